@@ -11,10 +11,15 @@ public sealed class GameTime
     private float fixedDeltaTime = 0.005f;
 
     /// <summary>Scaled seconds since launch.</summary>
-    public float Time { get; private set; }
+    public float Time => (float)TimeAsDouble;
+
+    /// <summary>Scaled seconds since launch, kept in double precision so long runs do not drift.</summary>
+    public double TimeAsDouble { get; private set; }
 
     /// <summary>Real seconds since launch.</summary>
-    public float RealTime { get; private set; }
+    public float RealTime => (float)RealTimeAsDouble;
+
+    public double RealTimeAsDouble { get; private set; }
 
     /// <summary>Scaled length of the current frame; inside a physics step, the step length.</summary>
     public float DeltaTime => InFixedStep ? fixedDeltaTime : FrameDeltaTime;
@@ -55,8 +60,8 @@ public sealed class GameTime
 
         FrameCount++;
         UnscaledDeltaTime = realDeltaTime;
-        RealTime += realDeltaTime;
+        RealTimeAsDouble += realDeltaTime;
         FrameDeltaTime = MathF.Min(realDeltaTime, MaximumDeltaTime) * MathF.Max(TimeScale, 0f);
-        Time += FrameDeltaTime;
+        TimeAsDouble += FrameDeltaTime;
     }
 }

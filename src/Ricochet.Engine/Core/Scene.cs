@@ -1,0 +1,346 @@
+using System.Numerics;
+using Ricochet.Engine.Audio;
+using Ricochet.Engine.Diagnostics;
+using Ricochet.Engine.Randomness;
+using Ricochet.Engine.Rendering;
+using Ricochet.Engine.Scheduling;
+using Ricochet.Engine.Timing;
+using Ricochet.Engine.Tweening;
+
+namespace Ricochet.Engine.Core;
+
+/// <summary>
+/// The one game scene: its objects and components, its clock, scheduler, tweens and random source, and the
+/// frame loop. Each <see cref="Tick"/> runs, in order: first-frame calls, the physics steps (component steps,
+/// then the scene's step systems), each-frame calls, routines and calls by name, tweens, late calls; destroyed
+/// objects leave the lists at the end of the frame.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> objects = [];
+    private readonly List<Component> components = [];
+    private readonly List<IFixedStepSystem> fixedSystems = [];
+    private bool needsCompaction;
+    private double fixedAccumulator;
+
+    public Scene(int seed = 0, GameLog? log = null, ScreenInfo? screen = null)
+    {
+        Log = log ?? new GameLog();
+        Random = new GameRandom(seed);
+        Screen = screen ?? new ScreenInfo(1080, 1920);
+        Scheduler = new Scheduler(Time, ReportError);
+        Tweens = new Tweener((what, e) => ReportError(null, what, e));
+    }
+
+    public GameTime Time { get; } = new();
+
+    public Scheduler Scheduler { get; }
+
+    public Tweener Tweens { get; }
+
+    public GameRandom Random { get; }
+
+    public GameLog Log { get; }
+
+    public ScreenInfo Screen { get; }
+
+    public Camera? MainCamera { get; set; }
+
+    /// <summary>Where sounds go; silent until a host plugs in a real output.</summary>
+    public IAudioOutput Audio { get; set; } = new SilentAudio();
+
+    /// <summary>Rethrow errors raised by components instead of logging them (tests want to see them).</summary>
+    public bool StrictErrors { get; set; }
+
+    public int ErrorCount { get; private set; }
+
+    /// <summary>How many times the game asked for a memory collection; collecting is left to the runtime.</summary>
+    public int MemoryCollectionRequests { get; private set; }
+
+    public IReadOnlyList<Component> Components => components;
+
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new GameObject(this, name);
+        objects.Add(obj);
+        if (parent is not null)
+        {
+            obj.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        return obj;
+    }
+
+    /// <summary>Makes a copy of a template, under <paramref name="parent"/> at the template's own local place.</summary>
+    public GameObject Instantiate(ObjectTemplate template, Transform? parent = null)
+    {
+        GameObject obj = template.Build(this);
+        if (parent is not null)
+        {
+            obj.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        return obj;
+    }
+
+    public GameObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        GameObject obj = Instantiate(template, parent);
+        obj.SetPositionAndRotation(position, rotation);
+        return obj;
+    }
+
+    /// <summary>The first object with this name, shown or hidden; null if none.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (GameObject o in objects)
+        {
+            if (!o.IsDestroyed && string.Equals(o.Name, name, StringComparison.Ordinal))
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Destroys the object and everything under it: disabled, then told it is destroyed.</summary>
+    public void Destroy(GameObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        obj.SetActive(false);
+        DestroyTree(obj);
+        obj.Transform.DetachForDestroy();
+        needsCompaction = true;
+    }
+
+    public void AddFixedStepSystem(IFixedStepSystem system) => fixedSystems.Add(system);
+
+    public void RequestMemoryCollection() => MemoryCollectionRequests++;
+
+    /// <summary>Runs one frame that took <paramref name="realDeltaTime"/> real seconds.</summary>
+    public void Tick(float realDeltaTime)
+    {
+        Time.BeginFrame(realDeltaTime);
+        RunPhase(Phase.Start);
+        RunFixedSteps();
+        RunPhase(Phase.Update);
+        Scheduler.Advance();
+        Tweens.Advance(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
+        RunPhase(Phase.LateUpdate);
+        if (needsCompaction)
+        {
+            Compact();
+        }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        components.Add(c);
+        if (c.GameObject.ActiveInHierarchy)
+        {
+            OnComponentShown(c);
+        }
+    }
+
+    internal void OnComponentShown(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Call(c, Phase.Awake);
+        }
+
+        if (c.Enabled && c.GameObject.ActiveInHierarchy)
+        {
+            RaiseEnable(c);
+        }
+    }
+
+    internal void OnComponentHidden(Component c)
+    {
+        RaiseDisable(c);
+        Scheduler.DropOwner(c);
+    }
+
+    internal void RaiseEnable(Component c)
+    {
+        if (c.Live)
+        {
+            return;
+        }
+
+        c.Live = true;
+        c.LiveSinceFrame = Time.FrameCount;
+        Call(c, Phase.Enable);
+    }
+
+    internal void RaiseDisable(Component c)
+    {
+        if (!c.Live)
+        {
+            return;
+        }
+
+        c.Live = false;
+        Call(c, Phase.Disable);
+    }
+
+    private void RunFixedSteps()
+    {
+        float step = Time.FixedDeltaTime;
+        fixedAccumulator += Time.FrameDeltaTime;
+        int steps = 0;
+        while (fixedAccumulator >= step - 1e-7)
+        {
+            if (steps >= Time.MaxStepsPerFrame)
+            {
+                // A long stall: drop the backlog rather than spiral.
+                fixedAccumulator = 0;
+                break;
+            }
+
+            Time.InFixedStep = true;
+            RunPhase(Phase.FixedUpdate);
+            for (int i = 0; i < fixedSystems.Count; i++)
+            {
+                fixedSystems[i].Step(step);
+            }
+
+            Time.InFixedStep = false;
+            Time.FixedTime += step;
+            fixedAccumulator -= step;
+            steps++;
+            step = Time.FixedDeltaTime;
+        }
+    }
+
+    private void RunPhase(Phase phase)
+    {
+        int frame = Time.FrameCount;
+        int n = components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Component c = components[i];
+            if (!c.Live || c.IsDestroyed || c.LiveSinceFrame >= frame)
+            {
+                continue;
+            }
+
+            if (phase == Phase.Start)
+            {
+                if (!c.Started)
+                {
+                    c.Started = true;
+                    Call(c, Phase.Start);
+                }
+
+                continue;
+            }
+
+            if (c.Started)
+            {
+                Call(c, phase);
+            }
+        }
+    }
+
+    private void Call(Component c, Phase phase)
+    {
+        try
+        {
+            switch (phase)
+            {
+                case Phase.Awake:
+                    c.Awake();
+                    break;
+                case Phase.Enable:
+                    c.OnEnable();
+                    break;
+                case Phase.Start:
+                    c.Start();
+                    break;
+                case Phase.FixedUpdate:
+                    c.FixedUpdate();
+                    break;
+                case Phase.Update:
+                    c.Update();
+                    break;
+                case Phase.LateUpdate:
+                    c.LateUpdate();
+                    break;
+                case Phase.Disable:
+                    c.OnDisable();
+                    break;
+                case Phase.Destroy:
+                    c.OnDestroy();
+                    break;
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            ReportError(c, phase.ToString(), e);
+        }
+    }
+
+    private void ReportError(Component? c, string what, Exception e)
+    {
+        ErrorCount++;
+        string where = c is null ? what : $"{c.GetType().Name} on '{c.GameObject.Name}' ({what})";
+        Log.Error($"{where} failed: {e.GetType().Name}: {e.Message}");
+        if (StrictErrors)
+        {
+            throw new InvalidOperationException($"{where} failed: {e.Message}", e);
+        }
+    }
+
+    private void DestroyTree(GameObject obj)
+    {
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            DestroyTree(obj.Transform.GetChild(i).GameObject);
+        }
+
+        for (int i = 0; i < obj.ComponentCount; i++)
+        {
+            Component c = obj.GetComponentAt(i);
+            Scheduler.DropOwner(c);
+            if (c.Awoken)
+            {
+                Call(c, Phase.Destroy);
+            }
+        }
+
+        obj.MarkDestroyed();
+    }
+
+    private void Compact()
+    {
+        needsCompaction = false;
+        components.RemoveAll(static c => c.IsDestroyed);
+        objects.RemoveAll(static o => o.IsDestroyed);
+    }
+
+    private enum Phase
+    {
+        Awake,
+        Enable,
+        Start,
+        FixedUpdate,
+        Update,
+        LateUpdate,
+        Disable,
+        Destroy,
+    }
+}

@@ -1,0 +1,8 @@
+namespace Ricochet.Engine.UI;
+
+public enum TextAlignment
+{
+    Center = 0,
+    Left = 1,
+    Right = 2,
+}

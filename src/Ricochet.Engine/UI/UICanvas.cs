@@ -1,0 +1,77 @@
+using System.Numerics;
+using Ricochet.Engine.Core;
+
+namespace Ricochet.Engine.UI;
+
+/// <summary>
+/// The root of a user interface. Objects under it are placed in canvas units: a 1080 × 1920 reference layout
+/// with the origin at the bottom left and y up, scaled to the screen's height and centred across its width.
+/// </summary>
+public sealed class UICanvas : Component
+{
+    public const float ReferenceWidth = 1080f;
+    public const float ReferenceHeight = 1920f;
+
+    private readonly List<UIElement> hitScratch = [];
+
+    /// <summary>Drawn after (over) canvases of lower order.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float ScaleFactor => Scene.Screen.Height / ReferenceHeight;
+
+    /// <summary>Screen x of canvas x = 0.</summary>
+    public float OffsetX => (Scene.Screen.Width - (ReferenceWidth * ScaleFactor)) * 0.5f;
+
+    public Vector2 CanvasToScreen(Vector2 canvas) =>
+        new(OffsetX + (canvas.X * ScaleFactor), Scene.Screen.Height - (canvas.Y * ScaleFactor));
+
+    public Vector2 ScreenToCanvas(Vector2 screen) =>
+        new((screen.X - OffsetX) / ScaleFactor, (Scene.Screen.Height - screen.Y) / ScaleFactor);
+
+    /// <summary>The topmost shown button under the screen point, if any.</summary>
+    public UIButton? HitTest(Vector2 screen)
+    {
+        Vector2 p = ScreenToCanvas(screen);
+        hitScratch.Clear();
+        GameObject.GetComponentsInChildren(hitScratch);
+        for (int i = hitScratch.Count - 1; i >= 0; i--)
+        {
+            UIElement e = hitScratch[i];
+            if (!e.RaycastTarget || !e.Contains(p))
+            {
+                continue;
+            }
+
+            UIButton? button = e.GameObject.GetComponent<UIButton>();
+            if (button is not null && button.IsActiveAndEnabled)
+            {
+                return button;
+            }
+
+            if (e.BlocksPointer)
+            {
+                return null;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>True when a shown element that takes the pointer lies under the screen point.</summary>
+    public bool IsOverUI(Vector2 screen)
+    {
+        Vector2 p = ScreenToCanvas(screen);
+        hitScratch.Clear();
+        GameObject.GetComponentsInChildren(hitScratch);
+        foreach (UIElement e in hitScratch)
+        {
+            if (e.RaycastTarget && e.Contains(p))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

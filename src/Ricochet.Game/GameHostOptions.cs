@@ -1,0 +1,34 @@
+using Ricochet.Engine.Audio;
+using Ricochet.Engine.Diagnostics;
+using Ricochet.Engine.Storage;
+using Ricochet.Engine.Timing;
+
+namespace Ricochet.Game;
+
+/// <summary>What a game host is built with. Every value has a headless default.</summary>
+public sealed class GameHostOptions
+{
+    /// <summary>The saved progress; an empty in-memory store unless given.</summary>
+    public IPreferenceStore? Preferences { get; set; }
+
+    /// <summary>Seed of the game's one random source.</summary>
+    public int Seed { get; set; }
+
+    public int ScreenWidth { get; set; } = 1080;
+
+    public int ScreenHeight { get; set; } = 1920;
+
+    /// <summary>Real seconds per frame for <see cref="GameHost.RunFrames"/> and <see cref="GameHost.RunFor"/>.</summary>
+    public float FrameTime { get; set; } = 1f / 60f;
+
+    /// <summary>The local calendar; a fixed date unless given.</summary>
+    public IClock? Clock { get; set; }
+
+    /// <summary>The diagnostic log; a capturing log unless given.</summary>
+    public GameLog? Log { get; set; }
+
+    public IAudioOutput? Audio { get; set; }
+
+    /// <summary>An error inside a component stops the run (tests); otherwise it is logged and play goes on.</summary>
+    public bool StrictErrors { get; set; } = true;
+}
