@@ -62,7 +62,7 @@ public static partial class MapFileParser
     /// <summary>The pieces of a shipped grid pool or record file in <see cref="mapFolder"/>.</summary>
     public static string[] LoadPieces(string fileName) => SplitPieces(ReadMapFile(fileName));
 
-    private static string ReadMapFile(string fileName) => ShippedFiles.ReadAllText(Path.Combine(mapFolder, fileName));
+    public static string ReadMapFile(string fileName) => ShippedFiles.ReadAllText(Path.Combine(mapFolder, fileName));
 
     // The id is looked for in the raw text, so a record broken elsewhere is still named.
     private static string IdNote(string piece)
