@@ -124,7 +124,8 @@ public sealed class Tween
                 Target!.LocalRotation = FromRotation * Mathematics.EulerAngles.ToQuaternion(Shake(t));
                 break;
             case TweenKind.Value:
-                Setter?.Invoke(From.X + ((To.X - From.X) * e));
+                // Weighted form: exactly From at 0 and exactly To at 1 (from + (to - from) can miss To).
+                Setter?.Invoke((From.X * (1f - e)) + (To.X * e));
                 break;
         }
     }
