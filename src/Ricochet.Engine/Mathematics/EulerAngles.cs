@@ -8,7 +8,7 @@ namespace Ricochet.Engine.Mathematics;
 public static class EulerAngles
 {
     private const float DegToRad = MathF.PI / 180f;
-    private const float RadToDeg = 180f / MathF.PI;
+    private const double RadToDeg = 180.0 / Math.PI;
 
     public static Quaternion ToQuaternion(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * DegToRad, degrees.X * DegToRad, degrees.Z * DegToRad);
@@ -18,27 +18,36 @@ public static class EulerAngles
     /// <summary>Angles in degrees, each in [0, 360).</summary>
     public static Vector3 FromQuaternion(Quaternion q)
     {
-        q = Quaternion.Normalize(q);
+        // Worked in double: near straight up or down, y and z come from small matrix terms that float would blur.
+        double length = Math.Sqrt((q.X * (double)q.X) + (q.Y * (double)q.Y) + (q.Z * (double)q.Z) + (q.W * (double)q.W));
+        double qx = q.X / length;
+        double qy = q.Y / length;
+        double qz = q.Z / length;
+        double qw = q.W / length;
+
         // Rotation matrix terms for the y-x-z composition.
-        float sinX = 2f * ((q.W * q.X) - (q.Y * q.Z));
-        float x;
-        float y;
-        float z;
-        if (MathF.Abs(sinX) >= 0.99999f)
+        double sinX = 2.0 * ((qw * qx) - (qy * qz));
+        double zSin = 2.0 * ((qw * qz) + (qx * qy));
+        double zCos = 1.0 - (2.0 * ((qx * qx) + (qz * qz)));
+        double cosX = Math.Sqrt((zSin * zSin) + (zCos * zCos));
+        double x;
+        double y;
+        double z;
+        if (cosX < 1e-6)
         {
             // Looking straight up or down: y and z turn about the same axis; put it all in y.
-            x = MathF.CopySign(MathF.PI / 2f, sinX);
-            y = 2f * MathF.Atan2(q.Y, q.W);
-            z = 0f;
+            x = Math.CopySign(Math.PI / 2.0, sinX);
+            y = 2.0 * Math.Atan2(qy, qw);
+            z = 0.0;
         }
         else
         {
-            x = MathF.Asin(sinX);
-            y = MathF.Atan2(2f * ((q.W * q.Y) + (q.X * q.Z)), 1f - (2f * ((q.X * q.X) + (q.Y * q.Y))));
-            z = MathF.Atan2(2f * ((q.W * q.Z) + (q.X * q.Y)), 1f - (2f * ((q.X * q.X) + (q.Z * q.Z))));
+            x = Math.Atan2(sinX, cosX);
+            y = Math.Atan2(2.0 * ((qw * qy) + (qx * qz)), 1.0 - (2.0 * ((qx * qx) + (qy * qy))));
+            z = Math.Atan2(zSin, zCos);
         }
 
-        return new Vector3(Wrap(x * RadToDeg), Wrap(y * RadToDeg), Wrap(z * RadToDeg));
+        return new Vector3(Wrap((float)(x * RadToDeg)), Wrap((float)(y * RadToDeg)), Wrap((float)(z * RadToDeg)));
     }
 
     /// <summary>Wraps an angle in degrees into [0, 360).</summary>
