@@ -2,6 +2,7 @@ using System.Numerics;
 using Ricochet.Engine.Core;
 using Ricochet.Engine.Mathematics;
 using Ricochet.Engine.Tests.Core;
+using Ricochet.Engine.Tests.Mathematics;
 using Ricochet.Engine.Tweening;
 
 namespace Ricochet.Engine.Tests.Tweening;
@@ -62,10 +63,10 @@ public sealed class TweenTests
                 Assert.Equal(local, target.LocalPosition);
                 break;
             case TweenKind.Rotate:
-                AssertSameRotation(EulerAngles.ToQuaternion(angles), target.Rotation);
+                RotationAssert.Same(EulerAngles.ToQuaternion(angles), target.Rotation);
                 break;
             case TweenKind.RotateLocal:
-                AssertSameRotation(EulerAngles.ToQuaternion(angles), target.LocalRotation);
+                RotationAssert.Same(EulerAngles.ToQuaternion(angles), target.LocalRotation);
                 break;
             default:
                 Assert.Equal(local, target.LocalScale);
@@ -245,7 +246,4 @@ public sealed class TweenTests
         TweenKind.PunchPosition => Vector3.Distance(rest.Position, t.LocalPosition),
         _ => 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(rest.Rotation, t.LocalRotation)))),
     };
-
-    private static void AssertSameRotation(Quaternion expected, Quaternion actual) =>
-        Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 1f - 1e-6f, $"expected {expected}, got {actual}");
 }
