@@ -20,6 +20,8 @@ public sealed class Scene
     private readonly List<GameObject> objects = [];
     private readonly List<Component> components = [];
     private readonly List<IFixedStepSystem> fixedSystems = [];
+    private readonly List<Component> builtUnwoken = [];
+    private int templateBuilds;
     private bool needsCompaction;
     private double fixedAccumulator;
 
@@ -73,24 +75,14 @@ public sealed class Scene
         return obj;
     }
 
-    /// <summary>Makes a copy of a template, under <paramref name="parent"/> at the template's own local place.</summary>
-    public GameObject Instantiate(ObjectTemplate template, Transform? parent = null)
-    {
-        GameObject obj = template.Build(this);
-        if (parent is not null)
-        {
-            obj.Transform.SetParent(parent, worldPositionStays: false);
-        }
+    /// <summary>
+    /// Makes a copy of a template, under <paramref name="parent"/> at the template's own local place. The copy is
+    /// built and placed before its components are woken, so a copy under a hidden parent gets no calls.
+    /// </summary>
+    public GameObject Instantiate(ObjectTemplate template, Transform? parent = null) => Instantiate(template, parent, null);
 
-        return obj;
-    }
-
-    public GameObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null)
-    {
-        GameObject obj = Instantiate(template, parent);
-        obj.SetPositionAndRotation(position, rotation);
-        return obj;
-    }
+    public GameObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Instantiate(template, parent, (position, rotation));
 
     /// <summary>The first object with this name, shown or hidden; null if none.</summary>
     public GameObject? Find(string name)
@@ -143,7 +135,11 @@ public sealed class Scene
     internal void OnComponentAdded(Component c)
     {
         components.Add(c);
-        if (c.GameObject.ActiveInHierarchy)
+        if (templateBuilds > 0)
+        {
+            builtUnwoken.Add(c);
+        }
+        else if (c.GameObject.ActiveInHierarchy)
         {
             OnComponentShown(c);
         }
@@ -195,6 +191,48 @@ public sealed class Scene
 
         c.Live = false;
         Call(c, Phase.Disable);
+    }
+
+    private GameObject Instantiate(ObjectTemplate template, Transform? parent, (Vector3 Position, Quaternion Rotation)? place)
+    {
+        templateBuilds++;
+        try
+        {
+            GameObject obj = template.Build(this);
+            if (parent is not null)
+            {
+                obj.Transform.SetParent(parent, worldPositionStays: false);
+            }
+
+            if (place is { } p)
+            {
+                obj.SetPositionAndRotation(p.Position, p.Rotation);
+            }
+
+            return obj;
+        }
+        finally
+        {
+            templateBuilds--;
+            if (templateBuilds == 0)
+            {
+                WakeBuilt();
+            }
+        }
+    }
+
+    private void WakeBuilt()
+    {
+        // A copy under a hidden parent stays asleep until that parent is shown. Awake may build more copies.
+        Component[] built = [.. builtUnwoken];
+        builtUnwoken.Clear();
+        foreach (Component c in built)
+        {
+            if (c.GameObject.ActiveInHierarchy)
+            {
+                OnComponentShown(c);
+            }
+        }
     }
 
     private void RunFixedSteps()
