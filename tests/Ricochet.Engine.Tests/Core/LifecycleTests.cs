@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ricochet.Engine.Core;
 
 namespace Ricochet.Engine.Tests.Core;
@@ -17,6 +18,8 @@ public sealed class LifecycleTests
     [InlineData("two components",
         "A.Awake A.OnEnable B.Awake B.OnEnable | A.Start B.Start A.FixedUpdate B.FixedUpdate A.Update B.Update A.LateUpdate B.LateUpdate")]
     [InlineData("create under hidden parent",
+        "| A.Awake A.OnEnable | A.Start A.FixedUpdate A.Update A.LateUpdate")]
+    [InlineData("instantiated under hidden parent",
         "| A.Awake A.OnEnable | A.Start A.FixedUpdate A.Update A.LateUpdate")]
     [InlineData("show hide show",
         "A.Awake A.OnEnable | A.Start A.FixedUpdate A.Update A.LateUpdate A.OnDisable | A.OnEnable | A.FixedUpdate A.Update A.LateUpdate")]
@@ -60,6 +63,27 @@ public sealed class LifecycleTests
         scene.Tick(OneStep);
 
         Assert.Equal("A.Start A.FixedUpdate system(0.005) A.Update routine call tween A.LateUpdate", string.Join(' ', log));
+    }
+
+    [Fact]
+    public void A_copy_of_a_template_wakes_once_it_is_built_and_placed()
+    {
+        Transform parent = scene.CreateObject("parent").Transform;
+        parent.Position = new Vector3(10f, 0f, 0f);
+        (Vector3 Position, Transform? Parent) seenInAwake = default;
+        var template = new ObjectTemplate("copy", s =>
+        {
+            GameObject root = s.CreateObject("copy");
+            root.AddComponent(new Recorder("A", log) { DuringAwake = () => seenInAwake = (root.Transform.Position, root.Transform.Parent) });
+            Add(s.CreateObject("part", root.Transform), "B");
+            log.Add("built");
+            return root;
+        });
+
+        scene.Instantiate(template, new Vector3(1f, 2f, 3f), Quaternion.Identity, parent);
+
+        Assert.Equal("built A.Awake A.OnEnable B.Awake B.OnEnable", string.Join(' ', log));
+        Assert.Equal((new Vector3(1f, 2f, 3f), parent), seenInAwake);
     }
 
     [Fact]
@@ -115,6 +139,23 @@ public sealed class LifecycleTests
                     GameObject parent = scene.CreateObject("parent");
                     parent.SetActive(false);
                     Add(scene.CreateObject("child", parent.Transform), "A");
+                    Frame();
+                    parent.SetActive(true);
+                    Frame();
+                    break;
+                }
+
+            case "instantiated under hidden parent":
+                {
+                    GameObject parent = scene.CreateObject("parent");
+                    parent.SetActive(false);
+                    var template = new ObjectTemplate("copy", s =>
+                    {
+                        GameObject root = s.CreateObject("copy");
+                        Add(root, "A");
+                        return root;
+                    });
+                    scene.Instantiate(template, parent.Transform);
                     Frame();
                     parent.SetActive(true);
                     Frame();

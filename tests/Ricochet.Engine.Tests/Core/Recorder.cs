@@ -12,6 +12,9 @@ internal sealed class Recorder(string label, List<string> log) : Component
 
     public List<string> Log { get; } = log;
 
+    /// <summary>Runs inside Awake, after the call is logged.</summary>
+    public Action? DuringAwake { get; set; }
+
     /// <summary>Runs inside each FixedUpdate, after the call is logged.</summary>
     public Action? DuringFixedUpdate { get; set; }
 
@@ -20,7 +23,11 @@ internal sealed class Recorder(string label, List<string> log) : Component
 
     public int Count(string call) => Log.Count(e => e == $"{label}.{call}");
 
-    protected internal override void Awake() => Log.Add($"{label}.Awake");
+    protected internal override void Awake()
+    {
+        Log.Add($"{label}.Awake");
+        DuringAwake?.Invoke();
+    }
 
     protected internal override void OnEnable() => Log.Add($"{label}.OnEnable");
 
