@@ -257,7 +257,7 @@ public sealed class Scene
             }
 
             Time.InFixedStep = false;
-            Time.FixedTime += step;
+            Time.FixedTimeAsDouble += step;
             fixedAccumulator -= step;
             steps++;
             step = Time.FixedDeltaTime;

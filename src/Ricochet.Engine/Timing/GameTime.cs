@@ -44,7 +44,10 @@ public sealed class GameTime
     }
 
     /// <summary>Scaled time at the start of the current or last physics step.</summary>
-    public float FixedTime { get; internal set; }
+    public float FixedTime => (float)FixedTimeAsDouble;
+
+    /// <summary>The step clock in double precision: summing steps in float drifts by seconds within minutes.</summary>
+    public double FixedTimeAsDouble { get; internal set; }
 
     /// <summary>Most physics steps run in one frame; what the cap leaves over is dropped.</summary>
     public int MaxStepsPerFrame { get; set; } = 12;
