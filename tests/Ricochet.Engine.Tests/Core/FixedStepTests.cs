@@ -85,6 +85,21 @@ public sealed class FixedStepTests
     }
 
     [Fact]
+    public void Fixed_time_is_the_start_of_each_step_and_keeps_pace_with_scaled_time_over_a_long_run()
+    {
+        var startsOfSteps = new List<float>();
+        probe.DuringFixedUpdate = () => startsOfSteps.Add(scene.Time.FixedTime);
+
+        scene.Tick(0.01f);
+        Assert.Equal([0f, 0.005f], startsOfSteps);
+
+        // Ten minutes of play.
+        probe.DuringFixedUpdate = null;
+        scene.TickFrames(30_000, 0.02f);
+        Assert.Equal(scene.Time.TimeAsDouble, scene.Time.FixedTime, 0.005);
+    }
+
+    [Fact]
     public void Time_scale_zero_freezes_scaled_time_and_steps_but_frames_and_real_time_go_on()
     {
         scene.Tick(0.1f);
