@@ -27,6 +27,8 @@ public sealed class LifecycleTests
         "A.Awake A.OnEnable | A.Start A.FixedUpdate A.Update A.LateUpdate A.OnDisable | A.OnEnable | A.FixedUpdate A.Update A.LateUpdate")]
     [InlineData("disable enable component",
         "A.Awake A.OnEnable | A.Start A.FixedUpdate A.Update A.LateUpdate A.OnDisable | A.OnEnable | A.FixedUpdate A.Update A.LateUpdate")]
+    [InlineData("component toggled while hidden",
+        "A.Awake A.OnEnable | A.Start A.FixedUpdate A.Update A.LateUpdate A.OnDisable | A.OnEnable | A.FixedUpdate A.Update A.LateUpdate")]
     [InlineData("added disabled",
         "A.Awake | A.OnEnable | A.Start A.FixedUpdate A.Update A.LateUpdate")]
     [InlineData("destroy",
@@ -193,6 +195,21 @@ public sealed class LifecycleTests
                     Recorder a = Add(scene.CreateObject("a"), "A");
                     Frame();
                     a.Enabled = false;
+                    Frame();
+                    a.Enabled = true;
+                    Frame();
+                    break;
+                }
+
+            case "component toggled while hidden":
+                {
+                    Recorder a = Add(scene.CreateObject("a"), "A");
+                    Frame();
+                    a.GameObject.SetActive(false);
+                    a.Enabled = false;
+                    a.Enabled = true;
+                    a.Enabled = false;
+                    a.GameObject.SetActive(true);
                     Frame();
                     a.Enabled = true;
                     Frame();

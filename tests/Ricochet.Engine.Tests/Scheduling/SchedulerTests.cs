@@ -23,7 +23,7 @@ public sealed class SchedulerTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Every_kind_of_wait_lasts_at_least_one_frame(bool startedDuringUpdate)
+    public void Every_kind_of_wait_and_a_call_without_delay_last_at_least_one_frame(bool startedDuringUpdate)
     {
         var resumedAt = new List<int>();
         Routine? finished = null;
@@ -40,18 +40,25 @@ public sealed class SchedulerTests
             resumedAt.Add(scene.Time.FrameCount);
         }
 
+        int calledAt = -1;
+        void Begin()
+        {
+            owner.StartCoroutine(Body());
+            owner.Invoke("now", () => calledAt = scene.Time.FrameCount, 0f);
+        }
+
         finished = owner.StartCoroutine(Empty());
         if (startedDuringUpdate)
         {
             owner.DuringUpdate = () =>
             {
                 owner.DuringUpdate = null;
-                owner.StartCoroutine(Body());
+                Begin();
             };
         }
         else
         {
-            owner.StartCoroutine(Body());
+            Begin();
         }
 
         scene.TickFrames(8, Frame);
@@ -59,6 +66,7 @@ public sealed class SchedulerTests
         int first = startedDuringUpdate ? 1 : 0;
         Assert.False(finished.IsRunning);
         Assert.Equal([first, first + 1, first + 2, first + 3, first + 4], resumedAt);
+        Assert.Equal(first + 1, calledAt);
     }
 
     [Theory]

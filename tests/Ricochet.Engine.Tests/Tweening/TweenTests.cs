@@ -139,7 +139,7 @@ public sealed class TweenTests
         var xs = new List<float>();
         bool done = false;
         target.LocalPosition = Vector3.Zero;
-        scene.Tweens.MoveLocal(target, Vector3.UnitX, 0.5f, Ease.Linear).SetDelay(0.25f).OnComplete(() => done = true);
+        scene.Tweens.MoveLocal(target, Vector3.UnitX, 0.5f, Ease.Linear).SetDelay(0.1875f).OnComplete(() => done = true);
 
         for (int i = 0; i < 6; i++)
         {
@@ -147,7 +147,8 @@ public sealed class TweenTests
             xs.Add(target.LocalPosition.X);
         }
 
-        Assert.Equal([0f, 0f, 0.25f, 0.5f, 0.75f, 1f], xs);
+        // The frame that ends the delay already moves by what is left of it.
+        Assert.Equal([0f, 0.125f, 0.375f, 0.625f, 0.875f, 1f], xs);
         Assert.True(done);
     }
 
