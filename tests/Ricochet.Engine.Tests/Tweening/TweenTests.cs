@@ -94,6 +94,18 @@ public sealed class TweenTests
         Assert.All(values, v => Assert.InRange(v, MathF.Min(from, to), MathF.Max(from, to)));
     }
 
+    [Fact]
+    public void A_rotation_turns_the_short_way_round()
+    {
+        Transform t = scene.CreateObject("turner").Transform;
+        t.EulerAngles = new Vector3(0f, 10f, 0f);
+        scene.Tweens.Rotate(t, new Vector3(0f, 350f, 0f), 1f, Ease.Linear);
+
+        scene.TickFrames(4, 0.125f);
+
+        Assert.Equal(0f, EulerAngles.DeltaAngle(0f, t.EulerAngles.Y), 3);
+    }
+
     [Theory]
     [InlineData(null, 0.75f)]
     [InlineData(Ease.Linear, 0.5f)]
