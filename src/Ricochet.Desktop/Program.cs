@@ -40,7 +40,7 @@ public static class Program
         {
             // No stack trace for the player: one line here, the details in the log.
             profile?.Log.Error($"stopped: {e}");
-            string where = profile is null ? string.Empty : $" (details in {profile.LogPath})";
+            string where = profile is null ? string.Empty : $"; details in {profile.LogPath}";
             Console.Error.WriteLine($"{CommandLineOptions.ProgramName}: the game stopped: {e.Message}{where}");
             return ExitFailure;
         }

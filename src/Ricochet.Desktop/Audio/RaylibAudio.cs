@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Ricochet.Desktop.Platform;
 using Ricochet.Engine.Audio;
 using Ricochet.Engine.Diagnostics;
 
@@ -18,7 +19,15 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
     public RaylibAudio(GameLog log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        Raylib.InitAudioDevice();
+        // Without a sound card both raylib and ALSA complain at length; one line in the log says it.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        using (StderrSilencer.Begin())
+        {
+            Raylib.InitAudioDevice();
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
         ready = Raylib.IsAudioDeviceReady();
         if (!ready)
         {

@@ -28,6 +28,14 @@ public sealed class GameWindow : IDisposable
     public GameWindow(int width, int height, GameLog log)
     {
         this.log = log;
+        if (OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // raylib does not survive a failed start of its window system: check before asking it.
+            throw new InvalidOperationException("no display to open a window on: DISPLAY is not set, try --headless");
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, Title);
