@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Ricochet.Engine.Audio;
 using Ricochet.Engine.Core;
@@ -5,6 +6,12 @@ using Ricochet.Engine.Diagnostics;
 using Ricochet.Engine.Input;
 using Ricochet.Engine.Storage;
 using Ricochet.Engine.Timing;
+using Ricochet.Engine.UI;
+using Ricochet.Game.Levels;
+using Ricochet.Game.Presentation;
+using Ricochet.Game.Rules;
+using Ricochet.Game.SceneSetup;
+using Ricochet.Game.Services;
 
 namespace Ricochet.Game;
 
@@ -15,6 +22,10 @@ namespace Ricochet.Game;
 public sealed class GameHost : IDisposable, IPointerHandler
 {
     private readonly GameHostOptions options;
+    private readonly List<UICanvas> canvases = [];
+    private LevelManager? level;
+    private UIButton? pressedButton;
+    private bool pressedPlayField;
     private bool disposed;
 
     private GameHost(GameHostOptions options)
@@ -80,16 +91,51 @@ public sealed class GameHost : IDisposable, IPointerHandler
         }
     }
 
+    /// <summary>The level controller of this game.</summary>
+    public LevelManager Level => level ?? throw new InvalidOperationException("The game scene is not built.");
+
+    /// <summary>A press: a button under the pointer takes it, otherwise the play surface (the hero's touch).</summary>
     public void PointerDown(Vector2 position)
     {
+        pressedButton = HitButton(position);
+        pressedPlayField = pressedButton is null && !IsOverInterface(position);
+        if (pressedPlayField)
+        {
+            level?.heroController.OnTouch(position);
+        }
     }
 
     public void PointerMove(Vector2 position)
     {
+        if (pressedPlayField)
+        {
+            level?.heroController.OnTouchDrag(position);
+        }
     }
 
+    /// <summary>A release: a tap is a press and release on the same button.</summary>
     public void PointerUp(Vector2 position)
     {
+        if (pressedButton is not null && HitButton(position) == pressedButton)
+        {
+            pressedButton.Click();
+        }
+        else if (pressedPlayField)
+        {
+            level?.heroController.OnPointUp(position);
+        }
+
+        pressedButton = null;
+        pressedPlayField = false;
+    }
+
+    /// <summary>One line about the run: time, frames, level, gold and errors.</summary>
+    public string SummaryLine()
+    {
+        LevelManager? m = level;
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"game time {Scene.Time.Time:0.00} s, {Scene.Time.FrameCount} frames, level {m?.currentLevel}, screen {m?.managerUI.currentScreen}, gold {m?.gameGold}, errors {Scene.ErrorCount}");
     }
 
     public void Dispose()
@@ -100,6 +146,7 @@ public sealed class GameHost : IDisposable, IPointerHandler
         }
 
         disposed = true;
+        ReleaseStatics();
         if (options.Preferences is null)
         {
             Preferences.Dispose();
@@ -108,5 +155,69 @@ public sealed class GameHost : IDisposable, IPointerHandler
 
     private void Build()
     {
+        // The game's single instances are process-wide: one game at a time.
+        ReleaseStatics();
+        PlayerPrefs.Use(Preferences);
+        GameClock.Clock = Clock;
+        level = GameSceneBuilder.Build(Scene);
+        canvases.Clear();
+        foreach (GameObject o in Scene.Objects)
+        {
+            UICanvas? canvas = o.GetComponent<UICanvas>();
+            if (canvas is not null)
+            {
+                canvases.Add(canvas);
+            }
+        }
+
+        canvases.Sort(static (a, b) => b.SortOrder.CompareTo(a.SortOrder));
+    }
+
+    private static void ReleaseStatics()
+    {
+        LevelManager.instance = null;
+        SoundManager.instance = null;
+        FirebaseEventManager.instance = null;
+        FacebookManager.instance = null;
+        PlayerPrefs.Release();
+        GameClock.Release();
+        GameConst.ResetDefaults();
+    }
+
+    private UIButton? HitButton(Vector2 position)
+    {
+        foreach (UICanvas canvas in canvases)
+        {
+            if (!canvas.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            UIButton? hit = canvas.HitTest(position);
+            if (hit is not null)
+            {
+                return hit;
+            }
+
+            if (canvas.IsOverUI(position))
+            {
+                return null;
+            }
+        }
+
+        return null;
+    }
+
+    private bool IsOverInterface(Vector2 position)
+    {
+        foreach (UICanvas canvas in canvases)
+        {
+            if (canvas.GameObject.ActiveInHierarchy && canvas.IsOverUI(position))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

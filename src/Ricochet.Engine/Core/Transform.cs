@@ -64,6 +64,8 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
+    public Transform? GetChildOrNull(int index) => index >= 0 && index < children.Count ? children[index] : null;
+
     public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local * LossyScale, Rotation);
 
     public Vector3 InverseTransformPoint(Vector3 world)

@@ -1,23 +1,58 @@
 namespace Ricochet.Engine.Storage;
 
-/// <summary>A store that lives only as long as the process.</summary>
+/// <summary>
+/// A preference store that lives only as long as the object: for tests, and the fallback when the save file
+/// cannot be opened. Like the SQLite store, a key holds one typed value and a read of another kind gets the default.
+/// </summary>
 public sealed class InMemoryPreferenceStore : IPreferenceStore
 {
+    // Boxed int, float or string; the boxed type is the key's kind.
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    private readonly Lock gate = new();
+    private bool disposed;
 
-    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out object? v) && v is int i ? i : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => Get(key) is int value ? value : defaultValue;
 
-    public void SetInt(string key, int value) => values[key] = value;
+    public void SetInt(string key, int value) => Set(key, value);
 
-    public float GetFloat(string key, float defaultValue = 0f) => values.TryGetValue(key, out object? v) && v is float f ? f : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => Get(key) is float value ? value : defaultValue;
 
-    public void SetFloat(string key, float value) => values[key] = value;
+    public void SetFloat(string key, float value) => Set(key, value);
 
-    public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out object? v) && v is string s ? s : defaultValue;
+    public string GetString(string key, string defaultValue = "") => Get(key) is string value ? value : defaultValue;
 
-    public void SetString(string key, string value) => values[key] = value;
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, value);
+    }
 
     public void Dispose()
     {
+        lock (gate)
+        {
+            disposed = true;
+            values.Clear();
+        }
+    }
+
+    private object? Get(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            return values.GetValueOrDefault(key);
+        }
+    }
+
+    private void Set(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            values[key] = value;
+        }
     }
 }

@@ -1,0 +1,13 @@
+namespace Ricochet.Engine.Diagnostics;
+
+/// <summary>Writes each line to a text writer, standard error unless told otherwise.</summary>
+public sealed class StderrLogSink(TextWriter? writer = null) : ILogSink
+{
+    private readonly TextWriter writer = writer ?? Console.Error;
+
+    public void Write(LogLevel level, string line)
+    {
+        writer.WriteLine(line);
+        writer.Flush();
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Ricochet.Engine.Core;
+using Ricochet.Engine.Mathematics;
+using Ricochet.Engine.Physics;
+using Ricochet.Engine.Rendering;
+using Ricochet.Game.Combat;
+using Ricochet.Game.Levels;
+using Ricochet.Game.Rules;
+
+namespace Ricochet.Game.SceneSetup;
+
+/// <summary>
+/// The play field: a 6.76 × 13 floor centred on the origin (the hero's half at negative z), its walls, the
+/// middle line, the enemies' spawn area, the backdrop, the disc, the special bullet, the bombs and the gates.
+/// </summary>
+public static class FieldBuilder
+{
+    public const float Width = 6.76f;
+    public const float Length = 13f;
+
+    public static GameObject Floor(Scene scene)
+    {
+        GameObject floor = Shapes.Part(scene, null, "Map", PrimitiveMesh.Plane, Vector3.Zero, new Vector3(Width, 1f, Length), Palette.Floor);
+        floor.Tag = GameConst.planeTagName;
+        floor.AddComponent(new BoxCollider { Size = new Vector3(1f, 0.02f, 1f), Center = new Vector3(0f, -0.01f, 0f) });
+        Transform t = floor.Transform;
+        // Children of the floor are placed in its scaled frame; keep them in world units by parenting afterwards.
+        Part(scene, t, "enemyHalf", PrimitiveMesh.Plane, new Vector3(0f, 0.002f, Length / 4f), new Vector3(Width, 1f, Length / 2f), Palette.FloorEnemyHalf);
+        Part(scene, t, "middleLine", PrimitiveMesh.Plane, new Vector3(0f, 0.01f, 0f), new Vector3(Width, 1f, 0.07f), Palette.MiddleLine, 0.3f);
+        Part(scene, t, "base", PrimitiveMesh.Cube, new Vector3(0f, -0.31f, 0f), new Vector3(Width + 0.9f, 0.6f, Length + 0.9f), Palette.FloorEdge);
+        Wall(scene, t, "wallLeft", new Vector3(-(Width / 2f) - 0.15f, 0.3f, 0f), new Vector3(0.3f, 0.6f, Length + 0.6f));
+        Wall(scene, t, "wallRight", new Vector3((Width / 2f) + 0.15f, 0.3f, 0f), new Vector3(0.3f, 0.6f, Length + 0.6f));
+        Wall(scene, t, "wallTop", new Vector3(0f, 0.3f, (Length / 2f) + 0.15f), new Vector3(Width, 0.6f, 0.3f));
+        Wall(scene, t, "wallBottom", new Vector3(0f, 0.3f, -(Length / 2f) - 0.15f), new Vector3(Width, 0.6f, 0.3f));
+        return floor;
+    }
+
+    /// <summary>An undrawn box whose bounds are where enemies appear: in front of the enemy's buildings.</summary>
+    public static GameObject EnemyArea(Scene scene)
+    {
+        GameObject area = Shapes.Part(scene, null, "EnemyArea", PrimitiveMesh.Plane, new Vector3(0f, 0f, 1.4f), new Vector3(4f, 1f, 1.2f), Color.Clear);
+        Shapes.Renderer(area).Visible = false;
+        return area;
+    }
+
+    /// <summary>The big backdrop plane below the field, mirrored through the map from the home camera.</summary>
+    public static GameObject Backdrop(Scene scene, Vector3 homeCamera)
+    {
+        Vector3 p = -homeCamera;
+        GameObject plane = Shapes.Part(scene, null, "Backdrop", PrimitiveMesh.Plane, new Vector3(0f, p.Y, p.Z), new Vector3(60f, 1f, 90f), Palette.Backdrop);
+        Shapes.Part(scene, plane.Transform, "grove", PrimitiveMesh.Plane, new Vector3(0f, 0.01f, 0.2f), new Vector3(0.4f, 1f, 0.25f), Color.FromBytes(88, 150, 92));
+        return plane;
+    }
+
+    public static BallMovement Disc(Scene scene, Vector3 position, GameObject specialItem)
+    {
+        GameObject disc = scene.CreateObject("Disc");
+        disc.Tag = GameConst.ballTagName;
+        disc.Transform.Position = position;
+        GameObject body = Shapes.Part(scene, disc.Transform, "discBody", PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(0.4f, 0.08f, 0.4f), Palette.DiscHero, 0.35f);
+        Shapes.Part(scene, disc.Transform, "discRim", PrimitiveMesh.Cylinder, new Vector3(0f, 0.045f, 0f), new Vector3(0.24f, 0.02f, 0.24f), Color.White, 0.5f);
+        disc.AddComponent(new Rigidbody { UseGravity = false });
+        disc.AddComponent(new DiscCollider { Radius = 0.2f, Height = 0.08f });
+        return disc.AddComponent(new BallMovement { specialItem = specialItem, discRenderer = Shapes.Renderer(body) });
+    }
+
+    public static GameObject SpecialItem(Scene scene)
+    {
+        GameObject item = Shapes.Part(scene, null, "SpecialItem", PrimitiveMesh.Sphere, new Vector3(-1000f, 0.7f, 0f), new Vector3(0.32f, 0.32f, 0.32f), Palette.Gold, 0.6f);
+        item.Tag = GameConst.specialTagName;
+        item.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1.4f, 1.4f, 1.4f) });
+        item.SetActive(false);
+        return item;
+    }
+
+    public static GameObject Bomb(Scene scene, string name)
+    {
+        GameObject bomb = scene.CreateObject(name);
+        bomb.Tag = GameConst.bomParentTagName;
+        Transform t = bomb.Transform;
+        Shapes.Part(scene, t, "shell", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), Palette.Bomb);
+        Shapes.Part(scene, t, "fuse", PrimitiveMesh.Cylinder, new Vector3(0f, 0.3f, 0f), new Vector3(0.08f, 0.14f, 0.08f), Palette.Gold, 0.6f);
+        GameObject radius = Shapes.Part(scene, t, "radius", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(2.2f, 0.4f, 2.2f), Palette.Gold.WithAlpha(0.25f), 0.8f);
+        radius.Tag = GameConst.bomTagName;
+        radius.AddComponent(new BoxCollider { IsTrigger = true });
+        radius.SetActive(false);
+        bomb.AddComponent(new Rigidbody { UseGravity = false });
+        bomb.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.5f, 0.5f) });
+        bomb.AddComponent(new BoomScript { radiusObj = radius });
+        bomb.SetActive(false);
+        return bomb;
+    }
+
+    public static GameObject Gate(Scene scene, string name, string tag, Color color)
+    {
+        GameObject gate = scene.CreateObject(name);
+        gate.SetActive(false);
+        gate.Tag = tag;
+        gate.Transform.Position = new Vector3(-1000f, 0f, 0f);
+        Transform t = gate.Transform;
+        // The first child faces the way the disc comes out.
+        GameObject exit = scene.CreateObject("exit", t);
+        exit.Transform.LocalPosition = new Vector3(0f, 0f, -0.4f);
+        Shapes.Part(scene, t, "portal", PrimitiveMesh.Cylinder, new Vector3(0f, -0.7f, 0f), new Vector3(0.9f, 0.04f, 0.5f), color, 0.7f);
+        Shapes.Part(scene, t, "postL", PrimitiveMesh.Cube, new Vector3(-0.45f, -0.35f, 0f), new Vector3(0.1f, 0.7f, 0.1f), color);
+        Shapes.Part(scene, t, "postR", PrimitiveMesh.Cube, new Vector3(0.45f, -0.35f, 0f), new Vector3(0.1f, 0.7f, 0.1f), color);
+        Shapes.Part(scene, t, "lintel", PrimitiveMesh.Cube, new Vector3(0f, 0.02f, 0f), new Vector3(1.0f, 0.1f, 0.12f), color);
+        gate.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(0.9f, 0.7f, 0.5f) });
+        return gate;
+    }
+
+    // Parts of the floor keep world sizes although the floor itself is scaled.
+    private static void Part(Scene scene, Transform floor, string name, PrimitiveMesh mesh, Vector3 position, Vector3 scale, Color color, float emission = 0f)
+    {
+        GameObject o = Shapes.Part(scene, null, name, mesh, position, scale, color, emission);
+        o.Transform.SetParent(floor);
+    }
+
+    private static void Wall(Scene scene, Transform floor, string name, Vector3 position, Vector3 scale)
+    {
+        GameObject o = Shapes.Part(scene, null, name, PrimitiveMesh.Cube, position, scale, Palette.Wall);
+        o.AddComponent(new BoxCollider());
+        GameObject cap = Shapes.Part(scene, o.Transform, "cap", PrimitiveMesh.Cube, Vector3.Zero, Vector3.One, Palette.WallCap);
+        cap.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        cap.Transform.LocalScale = new Vector3(1.05f, 0.08f, 1.05f);
+        o.Transform.SetParent(floor);
+    }
+}

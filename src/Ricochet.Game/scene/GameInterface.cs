@@ -1,0 +1,33 @@
+using Ricochet.Engine.Core;
+using Ricochet.Engine.UI;
+using Ricochet.Game.Screens;
+
+namespace Ricochet.Game.SceneSetup;
+
+/// <summary>The interface objects the game's components are wired to.</summary>
+public sealed class GameInterface
+{
+    public UICanvas canvas = null!;
+    public UICanvas overlayCanvas = null!;
+    public GameObject loadingPanel = null!;
+    public UIImage progress = null!;
+    public UIText levelLabel = null!;
+    public UIText gameGold = null!;
+    public UIText levelGold = null!;
+    public GameObject settingButton = null!;
+    public GameObject buyCoin = null!;
+    public GameObject logoPanel = null!;
+    public GameObject controlPanel = null!;
+    public UpgradeManager upgradeManager = null!;
+    public UIText resultText = null!;
+    public GameObject awardTriplePanel = null!;
+    public GameObject revivePanel = null!;
+    public GameObject retryPanel = null!;
+    public UIText revivePrice = null!;
+    public UIButton reviveWithGold = null!;
+    public UIButton retry = null!;
+    public GameObject getGoldX3Button = null!;
+    public GameObject reviveVideoButton = null!;
+    public GameObject noThanksButton = null!;
+    public UIText noThanksText = null!;
+}

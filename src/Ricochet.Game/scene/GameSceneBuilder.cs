@@ -1,0 +1,129 @@
+using System.Numerics;
+using Ricochet.Engine.Audio;
+using Ricochet.Engine.Core;
+using Ricochet.Engine.Rendering;
+using Ricochet.Game.Levels;
+using Ricochet.Game.Presentation;
+using Ricochet.Game.Screens;
+using Ricochet.Game.Services;
+
+namespace Ricochet.Game.SceneSetup;
+
+/// <summary>
+/// Builds the one game scene: the camera, the field, the characters, the interface and the game's components,
+/// wired the way they expect to find each other. The level controller comes last, because its creation reads
+/// what everything else has set up.
+/// </summary>
+public static class GameSceneBuilder
+{
+    /// <summary>The home view: high behind the hero's side, looking down the field.</summary>
+    public static readonly Vector3 HomeCameraPosition = new(0f, 15.5f, -10f);
+    public static readonly Vector3 HomeCameraAngles = new(58f, 0f, 0f);
+    public static readonly Vector3 HeroStart = new(0f, 1f, -4.4f);
+    public static readonly Vector3 DiscStart = new(0f, 0.7f, -3.4f);
+
+    public static readonly string[] Clips =
+    [
+        "hit-character", "hit-ground", "hit-building", "win", "lose", "bomb-land", "bomb-explode", "unused-7",
+        "button", "unused-9", "unused-10", "unused-11", "special", "upgrade", "unused-14", "enemy-fly",
+        "gate", "unused-17", "purchase", "last-building",
+    ];
+
+    public static LevelManager Build(Scene scene)
+    {
+        GameObject cameraObject = scene.CreateObject("Main Camera");
+        cameraObject.Transform.Position = HomeCameraPosition;
+        cameraObject.Transform.EulerAngles = HomeCameraAngles;
+        scene.MainCamera = cameraObject.AddComponent(new Camera { FieldOfView = 60f, BackgroundColor = Palette.Sky });
+
+        GameObject floor = FieldBuilder.Floor(scene);
+        GameObject enemyArea = FieldBuilder.EnemyArea(scene);
+        GameObject backdrop = FieldBuilder.Backdrop(scene, HomeCameraPosition);
+        GameObject special = FieldBuilder.SpecialItem(scene);
+        Combat.BallMovement disc = FieldBuilder.Disc(scene, DiscStart, special);
+        GameObject hero = CharacterFactory.Hero(scene, HeroStart);
+
+        GameInterface ui = InterfaceBuilder.Build(scene);
+
+        GameObject services = scene.CreateObject("Services");
+        services.AddComponent<FirebaseEventManager>();
+        services.AddComponent<FacebookManager>();
+        services.AddComponent<MyFireBaseRemoteConfig>();
+
+        GameObject sound = scene.CreateObject("SoundManager");
+        sound.AddComponent<AudioSource>();
+        SoundManager soundManager = sound.AddComponent(new SoundManager { audioClips = Clips });
+
+        GameObject mapCamera = scene.CreateObject("MapCamera");
+        CameraRenderMap renderMap = mapCamera.AddComponent(new CameraRenderMap { plane = backdrop.Transform });
+
+        GameObject uiManager = scene.CreateObject("ManagerUI");
+        TutorialScript tutorial = uiManager.AddComponent<TutorialScript>();
+        ShopManager shop = uiManager.AddComponent<ShopManager>();
+        AreaMapController area = uiManager.AddComponent<AreaMapController>();
+        ManagerUI managerUI = uiManager.AddComponent(new ManagerUI
+        {
+            txtLevelGold = ui.levelGold,
+            txtGameGold = ui.gameGold,
+            txtRevivePrice = ui.revivePrice,
+            logoPanel = ui.logoPanel,
+            buyCoin = ui.buyCoin,
+            settingButton = ui.settingButton,
+            resultText = ui.resultText,
+            retryPanel = ui.retryPanel,
+            revivePanel = ui.revivePanel,
+            awardTriplePanel = ui.awardTriplePanel,
+            noThanksButton = ui.noThanksButton,
+            noThanksText = ui.noThanksText,
+            controlPanel = ui.controlPanel,
+            getGoldX3Button = ui.getGoldX3Button,
+            reviveVideoButton = ui.reviveVideoButton,
+            planeCollider = floor,
+            renderMap = renderMap,
+            mapController = area,
+            shopManager = shop,
+            tutorialScript = tutorial,
+        });
+        ui.upgradeManager.tutorialScript = tutorial;
+
+        GameObject setup = scene.CreateObject("SetupGame");
+        setup.AddComponent(new SetupGame { loadingPanel = ui.loadingPanel, imgProgress = ui.progress });
+
+        GameObject controller = scene.CreateObject("LevelManager");
+        controller.AddComponent(new MapGenerate
+        {
+            building1 = BuildingFactory.Single(),
+            building2 = BuildingFactory.Double(),
+            enemyBom = FieldBuilder.Bomb(scene, "enemyBom"),
+            heroBom = FieldBuilder.Bomb(scene, "heroBom"),
+            inGate = FieldBuilder.Gate(scene, "inGate", Rules.GameConst.gateTagName, Palette.GateIn),
+            outGate = FieldBuilder.Gate(scene, "outGate", Rules.GameConst.outGateTagName, Palette.GateOut),
+        });
+        controller.AddComponent(new CameraMotion { mapCamera = mapCamera });
+        controller.AddComponent<AdsManager>();
+        LevelManager manager = controller.AddComponent(new LevelManager
+        {
+            bulletColorHero = Palette.DiscHero,
+            bulletColorEnemy = Palette.DiscEnemy,
+            ballMovement = disc,
+            txtCurrentLevel = ui.levelLabel,
+            heroController = hero.GetComponent<Combat.HeroController>()!,
+            mapObj = floor,
+            objEnemyArea = enemyArea,
+            enemyPrefabs = CharacterFactory.Enemy(),
+            upgradeManager = ui.upgradeManager,
+            managerUI = managerUI,
+            soundManager = soundManager,
+        });
+
+        WireEndPanels(ui, managerUI, manager);
+        return manager;
+    }
+
+    private static void WireEndPanels(GameInterface ui, ManagerUI managerUI, LevelManager manager)
+    {
+        ui.noThanksButton.GetComponent<Engine.UI.UIButton>()!.AddListener(() => manager.OnTapToPlay(string.Empty));
+        ui.retry.AddListener(() => manager.OnTapToPlay("retrybutton"));
+        ui.reviveWithGold.AddListener(managerUI.OnReviveWithGold);
+    }
+}

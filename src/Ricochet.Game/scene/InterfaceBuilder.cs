@@ -1,0 +1,139 @@
+using System.Numerics;
+using Ricochet.Engine.Core;
+using Ricochet.Engine.Mathematics;
+using Ricochet.Engine.UI;
+using Ricochet.Game.Rules;
+using Ricochet.Game.Screens;
+
+namespace Ricochet.Game.SceneSetup;
+
+/// <summary>
+/// The interface, in canvas units (1080 × 1920, origin bottom left): the top bar, the home title and controls, the
+/// upgrade panel, the end-of-level panels, and over everything the loading panel.
+/// </summary>
+public static class InterfaceBuilder
+{
+    private const float W = UICanvas.ReferenceWidth;
+    private const float H = UICanvas.ReferenceHeight;
+
+    public static GameInterface Build(Scene scene)
+    {
+        var ui = new GameInterface();
+        GameObject root = scene.CreateObject("Canvas");
+        ui.canvas = root.AddComponent(new UICanvas { SortOrder = 0 });
+        Transform t = root.Transform;
+
+        TopBar(scene, t, ui);
+        Home(scene, t, ui);
+        Upgrades(scene, t, ui);
+        EndPanels(scene, t, ui);
+
+        GameObject overlay = scene.CreateObject("OverlayCanvas");
+        ui.overlayCanvas = overlay.AddComponent(new UICanvas { SortOrder = 10 });
+        Loading(scene, overlay.Transform, ui);
+        return ui;
+    }
+
+    private static void TopBar(Scene scene, Transform t, GameInterface ui)
+    {
+        ui.levelLabel = Ui.Text(scene, t, "txtCurrentLevel", new Vector2(W / 2f, H - 110f), new Vector2(700f, 90f), "LEVEL 1", 72f, Color.White, outlined: true);
+
+        UIImage goldBack = Ui.Image(scene, t, "goldCounter", new Vector2(W - 190f, H - 110f), new Vector2(300f, 90f), Palette.PanelDark, 1f);
+        Ui.Image(scene, goldBack.Transform, "coin", new Vector2(-105f, 0f), new Vector2(62f, 62f), Palette.Gold, 1f);
+        ui.gameGold = Ui.Text(scene, goldBack.Transform, "txtGameGold", new Vector2(30f, 0f), new Vector2(200f, 80f), "0", 54f, Color.White);
+        UIButton more = Ui.Button(scene, goldBack.Transform, "buyCoin", new Vector2(170f, 0f), new Vector2(64f, 64f), Palette.ButtonGreen, "+", 56f);
+        ui.buyCoin = more.GameObject;
+
+        UIButton setting = Ui.Button(scene, t, "settingButton", new Vector2(100f, H - 110f), new Vector2(110f, 110f), Palette.ButtonBlue, "II", 54f);
+        ui.settingButton = setting.GameObject;
+    }
+
+    private static void Home(Scene scene, Transform t, GameInterface ui)
+    {
+        ui.logoPanel = Ui.Group(scene, t, "logoPanel", new Vector2(W / 2f, H - 380f));
+        Ui.Text(scene, ui.logoPanel.Transform, "title", new Vector2(0f, 40f), new Vector2(1000f, 160f), "RICOCHET", 150f, Palette.Gold, outlined: true);
+        Ui.Text(scene, ui.logoPanel.Transform, "title2", new Vector2(0f, -100f), new Vector2(1000f, 140f), "SIEGE", 130f, Color.White, outlined: true);
+        Ui.Text(scene, ui.logoPanel.Transform, "hint", new Vector2(0f, -230f), new Vector2(900f, 70f), "Touch the hero to play", 52f, Color.White, outlined: true);
+
+        ui.controlPanel = Ui.Group(scene, t, "controlPanel", new Vector2(W / 2f, 620f));
+        Ui.Button(scene, ui.controlPanel.Transform, "shopButton", new Vector2(-380f, 0f), new Vector2(220f, 110f), Palette.ButtonBlue, "SHOP", 48f);
+        Ui.Button(scene, ui.controlPanel.Transform, "areaButton", new Vector2(380f, 0f), new Vector2(220f, 110f), Palette.ButtonGreen, "AREA", 48f);
+    }
+
+    private static void Upgrades(Scene scene, Transform t, GameInterface ui)
+    {
+        UIImage panel = Ui.Image(scene, t, "UpgradePanel", new Vector2(W / 2f, 250f), new Vector2(1000f, 300f), Palette.PanelDark, 0.25f);
+        panel.RaycastTarget = true;
+        panel.BlocksPointer = true;
+        UpgradeButton disc = Upgrade(scene, panel.Transform, "UpgradeButtonDisc", -330f, "DISC");
+        UpgradeButton shield = Upgrade(scene, panel.Transform, "UpgradeButtonShield", 0f, "SHIELD");
+        UpgradeButton baseButton = Upgrade(scene, panel.Transform, "UpgradeButtonBase", 330f, "BASE");
+        disc.other = baseButton;
+        baseButton.other = disc;
+        ui.upgradeManager = panel.GameObject.AddComponent(new UpgradeManager { discButton = disc, shieldButton = shield, baseButton = baseButton });
+    }
+
+    private static UpgradeButton Upgrade(Scene scene, Transform panel, string name, float x, string title)
+    {
+        UIImage card = Ui.Image(scene, panel, name, new Vector2(x, 0f), new Vector2(300f, 250f), Palette.PanelLight, 0.25f);
+        card.RaycastTarget = true;
+        UIButton button = card.GameObject.AddComponent<UIButton>();
+        Ui.Text(scene, card.Transform, "title", new Vector2(0f, 80f), new Vector2(280f, 60f), title, 46f, Palette.TextDark);
+        UIText level = Ui.Text(scene, card.Transform, "txtLevel", new Vector2(0f, 15f), new Vector2(280f, 60f), "Lvl 1", 44f, Palette.HeroDark);
+        UIImage priceBack = Ui.Image(scene, card.Transform, "priceBack", new Vector2(0f, -70f), new Vector2(240f, 76f), Palette.Button, 0.5f);
+        UIText price = Ui.Text(scene, priceBack.Transform, "txtPrice", Vector2.Zero, new Vector2(230f, 70f), "200", 46f, Color.White, outlined: true);
+        return card.GameObject.AddComponent(new UpgradeButton { txtLevel = level, txtPrice = price, button = button });
+    }
+
+    private static void EndPanels(Scene scene, Transform t, GameInterface ui)
+    {
+        ui.resultText = Ui.Text(scene, t, "resultText", new Vector2(W / 2f, 1350f), new Vector2(1000f, 180f), GameConst.textWin, 150f, Palette.Gold, outlined: true);
+        ui.resultText.GameObject.SetActive(false);
+        ui.levelGold = Ui.Text(scene, t, "txtLevelGold", new Vector2(W / 2f, 1170f), new Vector2(800f, 110f), "+0", 96f, Palette.Gold, outlined: true);
+        ui.levelGold.GameObject.SetActive(false);
+
+        ui.awardTriplePanel = Panel(scene, t, "awardTriplePanel");
+        UIButton x3 = Ui.Button(scene, ui.awardTriplePanel.Transform, "getGoldX3Button", new Vector2(0f, 0f), new Vector2(520f, 150f), Palette.ButtonGreen, "x3 GOLD", 64f);
+        x3.GameObject.Tag = GameConst.x3TagName;
+        ui.getGoldX3Button = x3.GameObject;
+
+        ui.revivePanel = Panel(scene, t, "revivePanel");
+        ui.reviveWithGold = Ui.Button(scene, ui.revivePanel.Transform, "reviveGoldButton", new Vector2(0f, 60f), new Vector2(520f, 140f), Palette.Button, "REVIVE", 60f);
+        ui.revivePrice = Ui.Text(scene, ui.reviveWithGold.Transform, "txtRevivePrice", new Vector2(0f, -100f), new Vector2(400f, 60f), "250", 48f, Palette.Gold, outlined: true);
+        UIButton video = Ui.Button(scene, ui.revivePanel.Transform, "reviveVideoButton", new Vector2(0f, -150f), new Vector2(520f, 120f), Palette.ButtonGreen, "FREE REVIVE", 48f);
+        ui.reviveVideoButton = video.GameObject;
+
+        ui.retryPanel = Panel(scene, t, "retryPanel");
+        ui.retry = Ui.Button(scene, ui.retryPanel.Transform, "retryButton", Vector2.Zero, new Vector2(520f, 150f), Palette.Button, "RETRY", 64f);
+
+        UIButton no = Ui.Button(scene, t, "noThanksButton", new Vector2(W / 2f, 560f), new Vector2(460f, 110f), Color.Clear, GameConst.textNext, 52f);
+        no.GameObject.Tag = GameConst.noButtonTagName;
+        ui.noThanksButton = no.GameObject;
+        ui.noThanksText = Ui.Label(no);
+        ui.noThanksButton.SetActive(false);
+    }
+
+    private static GameObject Panel(Scene scene, Transform t, string name)
+    {
+        GameObject panel = Ui.Group(scene, t, name, new Vector2(W / 2f, 880f));
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static void Loading(Scene scene, Transform t, GameInterface ui)
+    {
+        UIImage back = Ui.Image(scene, t, "loadingPanel", new Vector2(W / 2f, H / 2f), new Vector2(W * 3f, H), Color.FromBytes(22, 30, 52), 0f);
+        back.RaycastTarget = true;
+        back.BlocksPointer = true;
+        ui.loadingPanel = back.GameObject;
+        Transform p = back.Transform;
+        Ui.Image(scene, p, "disc", new Vector2(0f, 330f), new Vector2(220f, 220f), Palette.DiscHero, 1f);
+        Ui.Image(scene, p, "discCore", new Vector2(0f, 330f), new Vector2(120f, 120f), Color.White, 1f);
+        Ui.Text(scene, p, "title", new Vector2(0f, 90f), new Vector2(1000f, 160f), "RICOCHET", 150f, Palette.Gold, outlined: true);
+        Ui.Text(scene, p, "title2", new Vector2(0f, -50f), new Vector2(1000f, 140f), "SIEGE", 130f, Color.White, outlined: true);
+        Ui.Image(scene, p, "progressBack", new Vector2(0f, -420f), new Vector2(760f, 54f), Palette.ProgressBack, 1f);
+        ui.progress = Ui.Image(scene, p, "progressFill", new Vector2(0f, -420f), new Vector2(760f, 54f), Palette.Gold, 1f);
+        ui.progress.FillAmount = 0f;
+        Ui.Text(scene, p, "loadingText", new Vector2(0f, -510f), new Vector2(800f, 70f), "Loading...", 50f, Color.White);
+    }
+}

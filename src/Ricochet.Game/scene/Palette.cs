@@ -1,0 +1,43 @@
+using Ricochet.Engine.Mathematics;
+
+namespace Ricochet.Game.SceneSetup;
+
+/// <summary>The game's colours: a sunny sand field, a cool blue home side and a warm red enemy side.</summary>
+public static class Palette
+{
+    public static readonly Color Sky = Color.FromBytes(126, 182, 226);
+    public static readonly Color Floor = Color.FromBytes(238, 222, 186);
+    public static readonly Color FloorEnemyHalf = Color.FromBytes(240, 212, 182);
+    public static readonly Color FloorEdge = Color.FromBytes(196, 170, 130);
+    public static readonly Color Wall = Color.FromBytes(92, 104, 128);
+    public static readonly Color WallCap = Color.FromBytes(128, 142, 168);
+    public static readonly Color MiddleLine = Color.FromBytes(255, 255, 255, 200);
+    public static readonly Color Backdrop = Color.FromBytes(110, 170, 110);
+
+    public static readonly Color Hero = Color.FromBytes(54, 156, 255);
+    public static readonly Color HeroDark = Color.FromBytes(30, 92, 178);
+    public static readonly Color Enemy = Color.FromBytes(238, 78, 70);
+    public static readonly Color EnemyDark = Color.FromBytes(160, 40, 44);
+    public static readonly Color Skin = Color.FromBytes(255, 214, 170);
+
+    public static readonly Color HeroBuilding = Color.FromBytes(120, 190, 255);
+    public static readonly Color HeroRoof = Color.FromBytes(36, 110, 210);
+    public static readonly Color EnemyBuilding = Color.FromBytes(255, 150, 130);
+    public static readonly Color EnemyRoof = Color.FromBytes(190, 50, 48);
+
+    public static readonly Color DiscHero = Color.FromBytes(60, 230, 255);
+    public static readonly Color DiscEnemy = Color.FromBytes(255, 90, 60);
+    public static readonly Color Gold = Color.FromBytes(255, 205, 60);
+    public static readonly Color Bomb = Color.FromBytes(40, 40, 48);
+    public static readonly Color GateIn = Color.FromBytes(130, 90, 255);
+    public static readonly Color GateOut = Color.FromBytes(255, 140, 40);
+
+    public static readonly Color PanelDark = Color.FromBytes(24, 30, 48, 235);
+    public static readonly Color PanelLight = Color.FromBytes(255, 255, 255, 235);
+    public static readonly Color Button = Color.FromBytes(255, 176, 46);
+    public static readonly Color ButtonBlue = Color.FromBytes(46, 150, 255);
+    public static readonly Color ButtonGreen = Color.FromBytes(72, 200, 110);
+    public static readonly Color TextDark = Color.FromBytes(40, 44, 60);
+    public static readonly Color Outline = Color.FromBytes(20, 24, 40, 220);
+    public static readonly Color ProgressBack = Color.FromBytes(255, 255, 255, 60);
+}

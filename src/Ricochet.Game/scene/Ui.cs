@@ -1,0 +1,47 @@
+using System.Numerics;
+using Ricochet.Engine.Core;
+using Ricochet.Engine.Mathematics;
+using Ricochet.Engine.UI;
+
+namespace Ricochet.Game.SceneSetup;
+
+/// <summary>Helpers that make interface elements, placed in canvas units relative to their parent.</summary>
+public static class Ui
+{
+    public static GameObject Group(Scene scene, Transform parent, string name, Vector2 position)
+    {
+        GameObject o = scene.CreateObject(name, parent);
+        o.Transform.LocalPosition = new Vector3(position, 0f);
+        return o;
+    }
+
+    public static UIImage Image(Scene scene, Transform parent, string name, Vector2 position, Vector2 size, Color color, float roundness = 0.3f)
+    {
+        GameObject o = Group(scene, parent, name, position);
+        return o.AddComponent(new UIImage { Size = size, Color = color, Roundness = roundness });
+    }
+
+    public static UIText Text(Scene scene, Transform parent, string name, Vector2 position, Vector2 size, string text, float fontSize, Color color, bool outlined = false)
+    {
+        GameObject o = Group(scene, parent, name, position);
+        return o.AddComponent(new UIText
+        {
+            Size = size,
+            Text = text,
+            FontSize = fontSize,
+            Color = color,
+            OutlineColor = outlined ? Palette.Outline : Color.Clear,
+        });
+    }
+
+    /// <summary>A rounded button with a centred label; the label is the button object's first child.</summary>
+    public static UIButton Button(Scene scene, Transform parent, string name, Vector2 position, Vector2 size, Color color, string label, float fontSize = 52f)
+    {
+        UIImage back = Image(scene, parent, name, position, size, color, 0.45f);
+        back.RaycastTarget = true;
+        Text(scene, back.Transform, "label", Vector2.Zero, size, label, fontSize, Color.White, outlined: true);
+        return back.GameObject.AddComponent<UIButton>();
+    }
+
+    public static UIText Label(UIButton button) => button.Transform.GetChild(0).GameObject.GetComponent<UIText>()!;
+}

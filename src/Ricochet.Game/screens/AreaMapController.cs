@@ -1,0 +1,15 @@
+using Ricochet.Engine.Core;
+
+namespace Ricochet.Game.Screens;
+
+/// <summary>The area map. Its areas come with the area-map work; start-up already asks it to refresh.</summary>
+public sealed class AreaMapController : Component
+{
+    public void DisplayListMap(bool isShow)
+    {
+    }
+
+    public void CheckAreaData()
+    {
+    }
+}

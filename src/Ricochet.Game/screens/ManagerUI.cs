@@ -1,0 +1,408 @@
+using System.Collections;
+using System.Numerics;
+using Ricochet.Engine.Core;
+using Ricochet.Engine.Mathematics;
+using Ricochet.Engine.Scheduling;
+using Ricochet.Engine.Tweening;
+using Ricochet.Engine.UI;
+using Ricochet.Game.Levels;
+using Ricochet.Game.Presentation;
+using Ricochet.Game.Rules;
+using Ricochet.Game.Services;
+
+namespace Ricochet.Game.Screens;
+
+/// <summary>
+/// The screens around the play field: home, play and the end-of-level panels, with the panel animations every
+/// screen uses. The shop, area map, settings, pause and get-coin screens join it with their own work.
+/// </summary>
+public sealed class ManagerUI : Component
+{
+    public bool isFromArea;
+    public UIText? txtLevelGold;
+    public UIText? txtGameGold;
+    public UIText? txtRevivePrice;
+    public GameObject? logoPanel;
+    public GameObject? buyCoin;
+    public GameObject? settingButton;
+    public UIText? resultText;
+    public Color resultColorWin = new(1f, 0.82f, 0.2f);
+    public Color resultColorLost = new(0.95f, 0.3f, 0.3f);
+    public GameObject? retryPanel;
+    public GameObject? revivePanel;
+    public GameObject? awardTriplePanel;
+    public GameObject? noThanksButton;
+    public GameObject? controlPanel;
+    public GameObject? getGoldX3Button;
+    public GameObject? reviveVideoButton;
+    public GameObject? planeCollider;
+    public CameraRenderMap? renderMap;
+    public AreaMapController? mapController;
+    public ShopManager? shopManager;
+    public ScreenType currentScreen = ScreenType.home;
+    public ScreenType lastScreen = ScreenType.home;
+    public bool isRevived;
+    public UIText? noThanksText;
+    public TutorialScript? tutorialScript;
+    public int revivePrice = 250;
+
+    private GameObject? currentPanel;
+    private LevelManager manager = null!;
+    private UIButton? noButton;
+    private Vector3 logoStartPosition;
+    private Vector3 logoPlayPosition;
+    private float timeMotion = 1f;
+    private FirebaseEventManager? firebaseEvent;
+    private int levelCompleteCount;
+    private readonly Vector3 hideScale = new(0.001f, 0.001f, 1f);
+    private readonly List<UIButton> buttonScratch = [];
+
+    public GameObject? CurrentPanel => currentPanel;
+
+    public float TimeMotion => timeMotion;
+
+    /// <summary>Shows the panel, then moves it to <paramref name="position"/> over <paramref name="time"/> seconds.</summary>
+    public void ShowPanel(GameObject obj, Vector3 position, float time)
+    {
+        obj.SetActive(true);
+        Scene.Tweens.Move(obj.Transform, position, time, Ease.OutExpo);
+    }
+
+    /// <summary>Moves the panel to <paramref name="position"/> and hides it half a second after the call, whatever the time.</summary>
+    public void HidePanel(GameObject obj, Vector3 position, float time)
+    {
+        Scene.Tweens.Move(obj.Transform, position, time, Ease.OutExpo);
+        ExcuteActionAfter(0.5f, () => obj.SetActive(false));
+    }
+
+    public void ScaleUp(GameObject obj, Vector3 vectorToScaleTo, float halfLobtime)
+    {
+        obj.Transform.LocalScale = hideScale;
+        obj.SetActive(true);
+        Scene.Tweens.Scale(obj.Transform, vectorToScaleTo, halfLobtime, Ease.OutElastic);
+        if (obj == noThanksButton)
+        {
+            ExcuteActionAfter(halfLobtime, () =>
+            {
+                if (!obj.ActiveSelf)
+                {
+                    obj.SetActive(true);
+                }
+            });
+        }
+    }
+
+    public void ScaleDown(GameObject obj, Vector3 scale, float halfLobtime)
+    {
+        Scene.Tweens.Scale(obj.Transform, scale, halfLobtime, Ease.Linear);
+        ExcuteActionAfter(halfLobtime, () => obj.SetActive(false));
+    }
+
+    public void HideTextResult(GameObject obj) => ScaleDown(obj, hideScale, timeMotion / 10f);
+
+    public void UpdatePositionsUI()
+    {
+        if (logoPanel is not null)
+        {
+            logoStartPosition = logoPanel.Transform.Position;
+            logoPlayPosition = logoStartPosition + new Vector3(0f, 1000f, 0f);
+        }
+    }
+
+    /// <summary>Back to the home screen (the level is reloaded by the caller).</summary>
+    public void MainMenu(string button)
+    {
+        if (currentScreen is ScreenType.revive or ScreenType.gamelost)
+        {
+            firebaseEvent?.LogLevelEvent("level_fail", manager.currentLevel);
+        }
+
+        currentScreen = ScreenType.home;
+        txtLevelGold?.GameObject.SetActive(false);
+        firebaseEvent?.LogEventViewScreen(button.Length == 0 ? "endgame" : button);
+        if (noButton is not null)
+        {
+            noButton.Interactable = false;
+        }
+
+        isRevived = false;
+        settingButton?.SetActive(true);
+        buyCoin?.SetActive(true);
+        if (logoPanel is not null)
+        {
+            logoPanel.Transform.Position = logoPlayPosition;
+        }
+
+        if (resultText is not null)
+        {
+            HideTextResult(resultText.GameObject);
+        }
+
+        if (currentPanel is not null)
+        {
+            HideTextResult(currentPanel);
+        }
+
+        if (noThanksText is not null)
+        {
+            noThanksText.Color = Color.White.WithAlpha(0f);
+        }
+
+        noThanksButton?.SetActive(false);
+        bool tutorialDone = PlayerPrefs.GetInt(GameConst.keynameCompletedUpgradeTutorial, 0) == 1;
+        if (manager.currentLevel == 1 && !tutorialDone)
+        {
+            controlPanel?.SetActive(false);
+            ExcuteActionAfter(3f, () => tutorialScript?.ShowTutorial());
+        }
+
+        if (logoPanel is not null)
+        {
+            ShowPanel(logoPanel, logoStartPosition, timeMotion);
+        }
+
+        manager.MoveUpgradePanel(true);
+        if (manager.currentLevel <= 1 && !tutorialDone)
+        {
+            tutorialScript?.DisableAllButton();
+        }
+    }
+
+    /// <summary>The player touched the play field: the level starts.</summary>
+    public void StartGame()
+    {
+        currentScreen = ScreenType.play;
+        if (!isRevived && Time.Time > 8f)
+        {
+            firebaseEvent?.LogLevelEvent("new_level_start", manager.currentLevel);
+            firebaseEvent?.LogEventViewScreen("taptoplay");
+        }
+
+        getGoldX3Button?.SetActive(true);
+        reviveVideoButton?.SetActive(true);
+        renderMap?.ChangeOpacityBackground(false);
+        buyCoin?.SetActive(false);
+        if (logoPanel is not null)
+        {
+            HidePanel(logoPanel, logoPlayPosition, timeMotion);
+        }
+    }
+
+    public void DisplayGameGold(int gold)
+    {
+        if (txtGameGold is not null)
+        {
+            txtGameGold.Text = gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void DisplayLevelGold(int gold)
+    {
+        if (txtLevelGold is not null)
+        {
+            txtLevelGold.GameObject.SetActive(true);
+            txtLevelGold.Text = "+" + gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>The level has just ended: the result title and the panel for a win, a first loss or a loss after a revive.</summary>
+    public void ChangeLoadLevelText(bool isWin)
+    {
+        if (isWin)
+        {
+            currentScreen = ScreenType.gamewin;
+            currentPanel = awardTriplePanel;
+            firebaseEvent?.LogLevelEvent("new_level_complete", manager.currentLevel);
+            levelCompleteCount++;
+            if (levelCompleteCount <= 100 && levelCompleteCount % 5 == 0)
+            {
+                firebaseEvent?.LogEventCompleteLevel("new_complete_levels_" + levelCompleteCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+
+            FacebookManager.instance?.LogEvent("level_achieved");
+        }
+        else
+        {
+            revivePrice = LevelValues.LevelScaledAmount(250, manager.currentLevel);
+            if (txtRevivePrice is not null)
+            {
+                txtRevivePrice.Text = revivePrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+
+            if (isRevived)
+            {
+                currentPanel = retryPanel;
+                currentScreen = ScreenType.gamelost;
+            }
+            else
+            {
+                currentPanel = revivePanel;
+                currentScreen = ScreenType.revive;
+                if (revivePanel is not null)
+                {
+                    GameObject panel = revivePanel;
+                    ScaleUp(panel, Vector3.One, timeMotion * 2f);
+                    ExcuteActionAfter(1f, () =>
+                    {
+                        if (!panel.ActiveSelf || panel.Transform.LocalScale.X < 0.1f)
+                        {
+                            panel.SetActive(true);
+                            panel.Transform.LocalScale = Vector3.One;
+                        }
+                    });
+                }
+            }
+        }
+
+        Transform hero = manager.heroController.Transform;
+        hero.Position = new Vector3(manager.ballStartPosition.X, GameConst.defaultCharacterModelY, manager.ballStartPosition.Z - 2f);
+        firebaseEvent?.LogEventViewScreen("endgame");
+        ShowTextResult(isWin);
+        settingButton?.SetActive(false);
+        if (currentScreen is ScreenType.gamewin or ScreenType.revive)
+        {
+            ShowNoThanksButton();
+        }
+    }
+
+    public void ShowTextResult(bool isWin)
+    {
+        if (resultText is not null)
+        {
+            resultText.Text = isWin ? GameConst.textWin : isRevived ? GameConst.textLost : GameConst.textRevive;
+            resultText.Color = isWin ? resultColorWin : resultColorLost;
+            ScaleUp(resultText.GameObject, Vector3.One, timeMotion * 2f);
+        }
+
+        if (currentPanel is not null)
+        {
+            ScaleUp(currentPanel, Vector3.One, timeMotion * 2f);
+        }
+    }
+
+    public void ShowNoThanksButton()
+    {
+        if (noThanksButton is null)
+        {
+            return;
+        }
+
+        noThanksButton.SetActive(true);
+        StartCoroutine(ShowNoButton());
+    }
+
+    /// <summary>The no-thanks label fades in after 3 s and becomes tappable at half opacity.</summary>
+    public IEnumerator ShowNoButton()
+    {
+        float alpha = 0f;
+        if (noThanksText is not null)
+        {
+            noThanksText.Color = Color.White.WithAlpha(alpha);
+        }
+
+        yield return new WaitForSeconds(3f);
+        var step = new WaitForSeconds(0.02f);
+        while (alpha < 1f)
+        {
+            alpha += 0.01f;
+            if (noThanksText is not null)
+            {
+                noThanksText.Color = Color.White.WithAlpha(alpha);
+            }
+
+            if (alpha >= 0.5f && noButton is not null && !noButton.Interactable)
+            {
+                noButton.Interactable = true;
+            }
+
+            yield return step;
+        }
+
+        if (currentScreen == ScreenType.play)
+        {
+            if (noThanksText is not null)
+            {
+                noThanksText.Color = Color.White.WithAlpha(0f);
+            }
+
+            noThanksButton?.SetActive(false);
+        }
+    }
+
+    /// <summary>Revive paid with gold; too little gold leaves the offer as it is.</summary>
+    public void OnReviveWithGold()
+    {
+        if (manager.gameGold < revivePrice)
+        {
+            return;
+        }
+
+        settingButton?.SetActive(true);
+        manager.gameGold -= revivePrice;
+        manager.SaveGameGold();
+        manager.UpdateLevelRevive(true);
+        DisplayGameGold(manager.gameGold);
+    }
+
+    public void UpdateReviveUI(bool withCoin)
+    {
+        firebaseEvent?.LogLevelEvent("level_revive_" + (withCoin ? "coin" : "video"), manager.currentLevel);
+        currentScreen = ScreenType.play;
+        firebaseEvent?.LogEventViewScreen("revivebutton");
+        if (noThanksText is not null)
+        {
+            noThanksText.Color = Color.White.WithAlpha(0f);
+        }
+
+        noThanksButton?.SetActive(false);
+        if (resultText is not null)
+        {
+            HideTextResult(resultText.GameObject);
+        }
+
+        if (currentPanel is not null)
+        {
+            HideTextResult(currentPanel);
+        }
+
+        isRevived = true;
+    }
+
+    public Routine ExcuteActionAfter(float t, Action? action) => RunAfter(t, action);
+
+    public Routine ExcuteActionAfterUnscaleTimer(float t, Action? action) => RunAfter(t, action, realTime: true);
+
+    protected override void Start()
+    {
+        manager = LevelManager.instance!;
+        AttachTapFeedback();
+        currentPanel = awardTriplePanel;
+        noButton = noThanksButton?.GetComponent<UIButton>();
+        timeMotion = manager.cameraMotion.timeToMotion * 2f;
+        UpdatePositionsUI();
+        firebaseEvent = FirebaseEventManager.instance;
+    }
+
+    // Every button, hidden ones included, punches its scale and clicks when tapped.
+    private void AttachTapFeedback()
+    {
+        buttonScratch.Clear();
+        foreach (GameObject o in Scene.Objects)
+        {
+            if (o.Transform.Parent is null)
+            {
+                o.GetComponentsInChildren(buttonScratch, includeHidden: true);
+            }
+        }
+
+        foreach (UIButton button in buttonScratch)
+        {
+            Transform t = button.Transform;
+            button.AddListener(() =>
+            {
+                Scene.Tweens.PunchScale(t, new Vector3(0.2f, 0.2f, 0.2f), 0.2f);
+                SoundManager.instance?.PlaySoundWithId(SoundIds.button);
+            });
+        }
+    }
+}
