@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using Ricochet.Desktop.Audio;
 using Ricochet.Desktop.Cli;
 using Ricochet.Desktop.Hosting;
@@ -30,10 +29,11 @@ public static class Program
             return ExitOk;
         }
 
+        var clock = new SystemClock();
         GameProfile? profile = null;
         try
         {
-            profile = GameProfile.Open(options.ProfileDirectory, Console.Error);
+            profile = GameProfile.Open(options.ProfileDirectory, clock, Console.Error);
             return options.Mode == RunMode.Headless ? RunHeadless(options, profile) : RunWindow(options, profile);
         }
         catch (Exception e)
@@ -68,11 +68,7 @@ public static class Program
     {
         using GameHost host = GameHost.CreateHeadless(HostOptions(options, profile, new SilentAudio()));
         host.RunFor((float)options.Seconds);
-        Console.Out.WriteLine(string.Format(
-            CultureInfo.InvariantCulture,
-            "seconds {0:F2} frames {1}",
-            host.Scene.Time.TimeAsDouble,
-            host.Scene.Time.FrameCount));
+        Console.Out.WriteLine(host.SummaryLine());
         return ExitOk;
     }
 

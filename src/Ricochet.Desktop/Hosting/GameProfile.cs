@@ -1,18 +1,23 @@
 using Ricochet.Engine.Diagnostics;
 using Ricochet.Engine.Storage;
+using Ricochet.Engine.Timing;
 
 namespace Ricochet.Desktop.Hosting;
 
 /// <summary>
-/// The player's folder and what lives in it: the saved progress and the diagnostic log. The one place that
-/// decides where they go and how they are opened.
+/// The player's folder and what lives in it: the saved progress and game.log. Log lines go to the file and to
+/// standard error; the progress store never fails the game (a damaged file is set aside, an unreadable one
+/// leaves the session on memory, and the player is told either way).
 /// </summary>
 public sealed class GameProfile : IDisposable
 {
-    private GameProfile(string folder, GameLog log, IPreferenceStore preferences)
+    private readonly FileLogSink fileSink;
+
+    private GameProfile(string folder, GameLog log, FileLogSink fileSink, IPreferenceStore preferences)
     {
         Folder = folder;
         Log = log;
+        this.fileSink = fileSink;
         Preferences = preferences;
     }
 
@@ -22,25 +27,24 @@ public sealed class GameProfile : IDisposable
 
     public IPreferenceStore Preferences { get; }
 
-    public string LogPath => Path.Combine(Folder, "game.log");
+    public string LogPath => fileSink.Path;
 
-    public static GameProfile Open(string? profileDirectory, TextWriter errors)
+    public static GameProfile Open(string? profileDirectory, IClock clock, TextWriter errors)
     {
+        ArgumentNullException.ThrowIfNull(clock);
         ArgumentNullException.ThrowIfNull(errors);
-        string folder = profileDirectory ?? DefaultFolder();
-        Directory.CreateDirectory(folder);
+        string folder = DataFolder.Resolve(profileDirectory);
         var log = new GameLog();
-        return new GameProfile(folder, log, PreferenceStore.InMemory());
+        var fileSink = new FileLogSink(Path.Combine(folder, DataFolder.LogFileName), errors);
+        log.AddSink(fileSink);
+        log.AddSink(new StderrLogSink(errors));
+        IPreferenceStore preferences = PreferenceStore.Open(Path.Combine(folder, DataFolder.ProgressFileName), log, clock, errors);
+        return new GameProfile(folder, log, fileSink, preferences);
     }
 
-    public void Dispose() => Preferences.Dispose();
-
-    private static string DefaultFolder()
+    public void Dispose()
     {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string root = string.IsNullOrEmpty(xdg)
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
-            : xdg;
-        return Path.Combine(root, "ricochet-siege");
+        Preferences.Dispose();
+        fileSink.Dispose();
     }
 }

@@ -75,6 +75,7 @@ public sealed class GameWindow : IDisposable
         double last = clock.Elapsed.TotalSeconds;
         float dt = 1f / 60f;
         int frame = 0;
+        bool saved = true;
         while (!Raylib.WindowShouldClose())
         {
             double start = clock.Elapsed.TotalSeconds;
@@ -89,10 +90,10 @@ public sealed class GameWindow : IDisposable
             Raylib.BeginDrawing();
             renderer.Render(host.Scene);
             frame++;
-            bool saved = false;
-            if (screenshotPath is not null && frame >= frames)
+            bool lastFrame = screenshotPath is not null && frame >= frames;
+            if (lastFrame)
             {
-                saved = Screenshot.Save(screenshotPath);
+                saved = Screenshot.Save(screenshotPath!);
             }
 
             Work.Add((clock.Elapsed.TotalSeconds - start) * 1000.0);
@@ -101,14 +102,15 @@ public sealed class GameWindow : IDisposable
             Intervals.Add((end - last) * 1000.0);
             dt = Math.Clamp((float)(end - last), 0f, MaxFrameSeconds);
             last = end;
-
-            if (screenshotPath is not null && frame >= frames)
+            if (lastFrame)
             {
-                return saved;
+                break;
             }
         }
 
-        return true;
+        log.Info($"render: {renderer.ShapesDrawn} shapes and {renderer.ElementsDrawn} interface elements in the last frame, "
+            + $"3D at {host.Scene.Screen.RenderWidth}x{host.Scene.Screen.RenderHeight} in a {Width}x{Height} window");
+        return saved;
     }
 
     public void Dispose()

@@ -35,8 +35,8 @@ public class SoundSynthTests
     }
 
     [Theory]
-    [InlineData("blip", "chime")]
-    [InlineData("click", "thud")]
+    [InlineData("button", "gate")]
+    [InlineData("hit-character", "bomb-explode")]
     public void Short_sounds_are_shorter_than_long_ones(string shorter, string longer)
     {
         Assert.True(SoundBank.TryGet(shorter, out ClipRecipe a));
@@ -46,8 +46,9 @@ public class SoundSynthTests
     }
 
     [Theory]
-    [InlineData("CHIME", true)]
-    [InlineData("no-such-sound", false)]
+    [InlineData("GATE", true)]
+    [InlineData("hit-ground", true)]
+    [InlineData("unused-7", false)]
     [InlineData("", false)]
     public void Names_are_looked_up_without_regard_to_case(string name, bool known)
     {
@@ -57,7 +58,7 @@ public class SoundSynthTests
     [Fact]
     public void Rendering_is_the_same_every_time()
     {
-        Assert.True(SoundBank.TryGet("break", out ClipRecipe recipe));
+        Assert.True(SoundBank.TryGet("bomb-explode", out ClipRecipe recipe));
 
         Assert.Equal(SoundSynth.Render(recipe), SoundSynth.Render(recipe));
     }
