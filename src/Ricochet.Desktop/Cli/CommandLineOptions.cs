@@ -142,9 +142,9 @@ public sealed class CommandLineOptions
                 case "--screenshot":
                     {
                         string? v = TakeValue(args, ref i, inlineValue);
-                        if (string.IsNullOrWhiteSpace(v))
+                        if (string.IsNullOrWhiteSpace(v) || !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                         {
-                            return Fail("--screenshot expects a file name, e.g. --screenshot shot.png");
+                            return Fail("--screenshot expects a .png file name, e.g. --screenshot shot.png");
                         }
 
                         o.ScreenshotPath = v;

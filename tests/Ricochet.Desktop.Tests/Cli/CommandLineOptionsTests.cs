@@ -14,7 +14,7 @@ public class CommandLineOptionsTests
         { "--headless --seconds 12.5", RunMode.Headless, null, null, 540, 960, 12.5, null, 0 },
         { "--seconds=3 --headless --profile=/x", RunMode.Headless, "/x", null, 540, 960, 3, null, 0 },
         { "--screenshot out.png --frames 120", RunMode.Screenshot, null, null, 540, 960, 0, "out.png", 120 },
-        { "--frames 1 --screenshot a.png --size 100x100", RunMode.Screenshot, null, null, 100, 100, 0, "a.png", 1 },
+        { "--frames 1 --screenshot /tmp/A.PNG --size 100x100", RunMode.Screenshot, null, null, 100, 100, 0, "/tmp/A.PNG", 1 },
         { "--help", RunMode.Help, null, null, 540, 960, 0, null, 0 },
         { "--headless --help", RunMode.Help, null, null, 540, 960, 0, null, 0 },
     };
@@ -39,7 +39,8 @@ public class CommandLineOptionsTests
         { "--seconds 5", "--seconds goes with --headless" },
         { "--headless --seconds 5 --frames 3", "--frames goes with --screenshot, not --headless" },
         { "--screenshot a.png", "--screenshot needs --frames N, e.g. --frames 120" },
-        { "--screenshot", "--screenshot expects a file name, e.g. --screenshot shot.png" },
+        { "--screenshot", "--screenshot expects a .png file name, e.g. --screenshot shot.png" },
+        { "--screenshot shot.jpg --frames 5", "--screenshot expects a .png file name, e.g. --screenshot shot.png" },
         { "--screenshot a.png --frames 0", "--frames expects a whole number of frames, e.g. 120" },
         { "--screenshot a.png --frames ten", "--frames expects a whole number of frames, e.g. 120" },
         { "--frames 10", "--frames goes with --screenshot" },
