@@ -108,6 +108,14 @@ public sealed class WorldPass : IDisposable
     {
         Transform t = r.Transform;
         Vector3 scale = t.LossyScale;
+
+        // A shape scaled to nothing (a pop-in tween at its start) has no normal matrix; it shows nothing anyway.
+        float volume = r.Mesh == PrimitiveMesh.Plane ? scale.X * scale.Z : scale.X * scale.Y * scale.Z;
+        if (MathF.Abs(volume) < 1e-9f)
+        {
+            return;
+        }
+
         Matrix4x4 model = meshes.Local(r.Mesh) * ViewProjection.Model(t.Position, t.Rotation, scale);
         bool mirrored = scale.X * scale.Y * scale.Z < 0f;
         if (mirrored)
