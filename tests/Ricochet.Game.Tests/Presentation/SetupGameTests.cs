@@ -42,14 +42,16 @@ public sealed class SetupGameTests
     }
 
     [Fact]
-    public void A_fast_720_by_1280_screen_keeps_its_first_step()
+    public void A_fast_720_by_1280_screen_is_shown_at_its_full_size_once_the_checks_pass()
     {
         (GameHost host, SetupGame setup) = Start(720, 1280);
         using (host)
         {
-            host.RunFor(11f);
-            Assert.True(setup.IsDisplayed);
+            host.RunFor(5.2f);
             Assert.Equal((504, 896), (host.Scene.Screen.RenderWidth, host.Scene.Screen.RenderHeight));
+            host.RunFor(6f);
+            Assert.True(setup.IsDisplayed);
+            Assert.Equal((720, 1280), (host.Scene.Screen.RenderWidth, host.Scene.Screen.RenderHeight));
         }
     }
 
@@ -64,7 +66,7 @@ public sealed class SetupGameTests
             Assert.False(setup.IsDisplayed);
             host.RunFor(0.3f);
             Assert.True(setup.IsDisplayed);
-            Assert.Equal((756, 1344), (host.Scene.Screen.RenderWidth, host.Scene.Screen.RenderHeight));
+            Assert.Equal((1080, 1920), (host.Scene.Screen.RenderWidth, host.Scene.Screen.RenderHeight));
         }
     }
 
