@@ -3,6 +3,7 @@ using Ricochet.Desktop.Audio;
 using Ricochet.Desktop.Cli;
 using Ricochet.Desktop.Hosting;
 using Ricochet.Engine.Audio;
+using Ricochet.Engine.Timing;
 using Ricochet.Game;
 
 namespace Ricochet.Desktop;
@@ -34,7 +35,7 @@ public static class Program
         try
         {
             profile = GameProfile.Open(options.ProfileDirectory, clock, Console.Error);
-            return options.Mode == RunMode.Headless ? RunHeadless(options, profile) : RunWindow(options, profile);
+            return options.Mode == RunMode.Headless ? RunHeadless(options, profile, clock) : RunWindow(options, profile, clock);
         }
         catch (Exception e)
         {
@@ -50,33 +51,40 @@ public static class Program
         }
     }
 
-    private static GameHostOptions HostOptions(CommandLineOptions options, GameProfile profile, IAudioOutput? audio) => new()
+    private static GameHostOptions HostOptions(CommandLineOptions options, GameProfile profile, IClock clock, IAudioOutput audio)
     {
-        Preferences = profile.Preferences,
-        Log = profile.Log,
-        Clock = new SystemClock(),
-        Seed = options.Seed ?? (int)(Stopwatch.GetTimestamp() & int.MaxValue),
-        ScreenWidth = options.Width,
-        ScreenHeight = options.Height,
-        Audio = audio,
+        int seed = options.Seed ?? (int)(Stopwatch.GetTimestamp() & int.MaxValue);
 
-        // A fault inside one component is logged and play goes on.
-        StrictErrors = false,
-    };
+        // With the seed in the log, a run can be played again with --seed.
+        profile.Log.Info($"seed {seed}");
+        return new GameHostOptions
+        {
+            Preferences = profile.Preferences,
+            Log = profile.Log,
+            Clock = clock,
+            Seed = seed,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+            Audio = audio,
 
-    private static int RunHeadless(CommandLineOptions options, GameProfile profile)
+            // A fault inside one component is logged and play goes on.
+            StrictErrors = false,
+        };
+    }
+
+    private static int RunHeadless(CommandLineOptions options, GameProfile profile, IClock clock)
     {
-        using GameHost host = GameHost.CreateHeadless(HostOptions(options, profile, new SilentAudio()));
+        using GameHost host = GameHost.CreateHeadless(HostOptions(options, profile, clock, new SilentAudio()));
         host.RunFor((float)options.Seconds);
         Console.Out.WriteLine(host.SummaryLine());
         return ExitOk;
     }
 
-    private static int RunWindow(CommandLineOptions options, GameProfile profile)
+    private static int RunWindow(CommandLineOptions options, GameProfile profile, IClock clock)
     {
         using var window = new GameWindow(options.Width, options.Height, profile.Log);
         using var audio = new RaylibAudio(profile.Log);
-        GameHostOptions hostOptions = HostOptions(options, profile, audio);
+        GameHostOptions hostOptions = HostOptions(options, profile, clock, audio);
         hostOptions.ScreenWidth = window.Width;
         hostOptions.ScreenHeight = window.Height;
         using GameHost host = GameHost.CreateHeadless(hostOptions);
