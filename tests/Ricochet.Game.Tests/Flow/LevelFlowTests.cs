@@ -214,4 +214,35 @@ public sealed class LevelFlowTests
         Assert.Equal(m.ballMovement.AllowPosition(), disc.Position);
         Assert.Equal(m.heroStartPosition, m.heroController.Transform.Position);
     }
+
+    [Theory]
+    [InlineData(false, 0, 0, 160)]
+    [InlineData(true, 0, 70, 140)]
+    [InlineData(true, 45, 70, 90)]
+    public void The_boss_reward_doubles_the_last_level_s_gold_read_from_the_save_only_when_none_ended_yet(bool saved, int lastInRun, int savedGold, int bonus)
+    {
+        using GameHost host = TestGame.Playing();
+        LevelManager m = host.Level;
+        if (saved)
+        {
+            host.Preferences.SetInt(GameConst.keynameLastGold, savedGold);
+        }
+
+        m.lastLevelGold = lastInRun;
+        m.BossDead();
+        // The boss's gold then goes through the win formula of tutorial level −2: 2 × (gold + 50).
+        Assert.Equal(2 * (bonus + 50), m.gameGold);
+        Assert.Equal(ScreenType.gamewin, m.managerUI.currentScreen);
+    }
+
+    [Fact]
+    public void An_end_screen_does_not_stop_the_help_bomb_timer()
+    {
+        using GameHost host = TestGame.Playing();
+        LevelManager m = host.Level;
+        TestGame.DestroyAll(m, m.listBuildingOwner);
+        Assert.True(m.startLevel);
+        host.RunFor(GameConst.nextTimeSpawnBom + 0.5f);
+        Assert.True(m.mapGenerate.enemyBom!.ActiveSelf);
+    }
 }
