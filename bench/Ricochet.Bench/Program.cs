@@ -9,6 +9,7 @@ public static class Program
     private static readonly IBenchmark[] Registered =
     [
         new PreferenceWriteBenchmark(),
+        new FrameBenchmark(),
     ];
 
     public static int Main(string[] args)

@@ -159,6 +159,7 @@ public sealed class GameHost : IDisposable, IPointerHandler
         ReleaseStatics();
         PlayerPrefs.Use(Preferences);
         GameClock.Clock = Clock;
+        GameConst.advertising = options.Advertising ?? AdvertisingSettings.Local;
         level = GameSceneBuilder.Build(Scene);
         canvases.Clear();
         foreach (GameObject o in Scene.Objects)

@@ -2,6 +2,7 @@ using Ricochet.Engine.Audio;
 using Ricochet.Engine.Diagnostics;
 using Ricochet.Engine.Storage;
 using Ricochet.Engine.Timing;
+using Ricochet.Game.Rules;
 
 namespace Ricochet.Game;
 
@@ -28,6 +29,9 @@ public sealed class GameHostOptions
     public GameLog? Log { get; set; }
 
     public IAudioOutput? Audio { get; set; }
+
+    /// <summary>The advertising identifiers of this deployment; the local placeholders unless given.</summary>
+    public AdvertisingSettings? Advertising { get; set; }
 
     /// <summary>An error inside a component stops the run (tests); otherwise it is logged and play goes on.</summary>
     public bool StrictErrors { get; set; } = true;

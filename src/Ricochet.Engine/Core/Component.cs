@@ -60,6 +60,8 @@ public abstract class Component
 
     internal bool Started { get; set; }
 
+    internal bool AwaitingStart { get; set; }
+
     /// <summary>True between OnEnable and OnDisable.</summary>
     internal bool Live { get; set; }
 

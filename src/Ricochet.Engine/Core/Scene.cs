@@ -19,6 +19,10 @@ public sealed class Scene
 {
     private readonly List<GameObject> objects = [];
     private readonly List<Component> components = [];
+    private readonly List<Component> fixedUpdaters = [];
+    private readonly List<Component> updaters = [];
+    private readonly List<Component> lateUpdaters = [];
+    private readonly List<Component> awaitingStart = [];
     private readonly List<IFixedStepSystem> fixedSystems = [];
     private readonly List<Component> builtUnwoken = [];
     private int templateBuilds;
@@ -120,12 +124,12 @@ public sealed class Scene
     public void Tick(float realDeltaTime)
     {
         Time.BeginFrame(realDeltaTime);
-        RunPhase(Phase.Start);
+        RunStarts();
         RunFixedSteps();
-        RunPhase(Phase.Update);
+        RunPhase(Phase.Update, updaters);
         Scheduler.Advance();
         Tweens.Advance(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
-        RunPhase(Phase.LateUpdate);
+        RunPhase(Phase.LateUpdate, lateUpdaters);
         if (needsCompaction)
         {
             Compact();
@@ -135,6 +139,22 @@ public sealed class Scene
     internal void OnComponentAdded(Component c)
     {
         components.Add(c);
+        ComponentHooks hooks = ComponentHookCache.Of(c.GetType());
+        if ((hooks & ComponentHooks.FixedUpdate) != 0)
+        {
+            fixedUpdaters.Add(c);
+        }
+
+        if ((hooks & ComponentHooks.Update) != 0)
+        {
+            updaters.Add(c);
+        }
+
+        if ((hooks & ComponentHooks.LateUpdate) != 0)
+        {
+            lateUpdaters.Add(c);
+        }
+
         if (templateBuilds > 0)
         {
             builtUnwoken.Add(c);
@@ -179,6 +199,12 @@ public sealed class Scene
 
         c.Live = true;
         c.LiveSinceFrame = Time.FrameCount;
+        if (!c.Started && !c.AwaitingStart)
+        {
+            c.AwaitingStart = true;
+            awaitingStart.Add(c);
+        }
+
         Call(c, Phase.Enable);
     }
 
@@ -250,7 +276,7 @@ public sealed class Scene
             }
 
             Time.InFixedStep = true;
-            RunPhase(Phase.FixedUpdate);
+            RunPhase(Phase.FixedUpdate, fixedUpdaters);
             for (int i = 0; i < fixedSystems.Count; i++)
             {
                 fixedSystems[i].Step(step);
@@ -264,26 +290,49 @@ public sealed class Scene
         }
     }
 
-    private void RunPhase(Phase phase)
+    private void RunStarts()
     {
         int frame = Time.FrameCount;
-        int n = components.Count;
+        int n = awaitingStart.Count;
+        if (n == 0)
+        {
+            return;
+        }
+
         for (int i = 0; i < n; i++)
         {
-            Component c = components[i];
-            if (!c.Live || c.IsDestroyed || c.LiveSinceFrame >= frame)
+            Component c = awaitingStart[i];
+            if (!c.Live || c.IsDestroyed || c.Started || c.LiveSinceFrame >= frame)
             {
                 continue;
             }
 
-            if (phase == Phase.Start)
-            {
-                if (!c.Started)
-                {
-                    c.Started = true;
-                    Call(c, Phase.Start);
-                }
+            c.Started = true;
+            Call(c, Phase.Start);
+        }
 
+        awaitingStart.RemoveAll(static c =>
+        {
+            bool done = c.Started || c.IsDestroyed || !c.Live;
+            if (done)
+            {
+                c.AwaitingStart = false;
+            }
+
+            return done;
+        });
+    }
+
+    // Each list holds, in creation order, the components that take part in the phase.
+    private void RunPhase(Phase phase, List<Component> list)
+    {
+        int frame = Time.FrameCount;
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Component c = list[i];
+            if (!c.Live || c.IsDestroyed || c.LiveSinceFrame >= frame)
+            {
                 continue;
             }
 
@@ -367,6 +416,9 @@ public sealed class Scene
     {
         needsCompaction = false;
         components.RemoveAll(static c => c.IsDestroyed);
+        fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
+        updaters.RemoveAll(static c => c.IsDestroyed);
+        lateUpdaters.RemoveAll(static c => c.IsDestroyed);
         objects.RemoveAll(static o => o.IsDestroyed);
     }
 

@@ -27,18 +27,25 @@ public sealed class BuildingController : Component
     /// <summary>Full and current health become the building health of its side's values.</summary>
     public void SetupValue()
     {
-        LevelManager manager = LevelManager.instance!;
+        LevelManager? manager = LevelManager.instance;
+        if (manager is null)
+        {
+            return;
+        }
+
         CharacterModel side = isHeroOwner ? manager.heroValue : manager.enemyValue;
         maxHealth = side.buildingHealth;
         currentHealth = maxHealth;
     }
 
-    /// <summary>Upright, full state, full health.</summary>
+    /// <summary>Upright, full size, full state, full health; no longer carrying the special bullet.</summary>
     public void ResetBuildingView()
     {
-        state = BuildingState.strong;
         Transform.LocalRotation = System.Numerics.Quaternion.Identity;
-        currentHealth = maxHealth;
+        Transform.LocalScale = System.Numerics.Vector3.One;
+        hasSpecial = false;
+        state = BuildingState.strong;
+        SetupValue();
     }
 
     /// <summary>Paints the building in its side's colours.</summary>

@@ -140,8 +140,13 @@ public sealed class LevelManager : Component
     public void UpdatePositionsUI()
     {
         managerUI.UpdatePositionsUI();
-        upgradePanelStartPosition = upgradeManager.Transform.Position;
-        upgradePanelHidePosition = upgradePanelStartPosition - new Vector3(0f, 1000f, 0f);
+        // A panel that is away or on its way (the still level behind the loading panel sends it off) does not
+        // stand where it belongs: keep the place recorded while it stood in view.
+        if (ManagerUI.StandsInView(upgradeManager.GameObject) || upgradePanelStartPosition == Vector3.Zero)
+        {
+            upgradePanelStartPosition = upgradeManager.Transform.Position;
+            upgradePanelHidePosition = upgradePanelStartPosition - new Vector3(0f, 1000f, 0f);
+        }
     }
 
     /// <summary>Back to the home screen with a fresh level; <paramref name="button"/> names the control that led here.</summary>

@@ -65,7 +65,8 @@ public sealed class CameraRenderMap : Component
     {
         if (mapBackground is not null)
         {
-            mapBackground.Color = Color.White.WithAlpha(isShow ? 1f : 0.3f);
+            // The backdrop keeps its picture's colours; only its opacity changes.
+            mapBackground.Color = mapBackground.Color.WithAlpha(isShow ? 1f : 0.3f);
         }
     }
 

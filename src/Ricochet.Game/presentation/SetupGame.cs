@@ -175,6 +175,9 @@ public sealed class SetupGame : Component
                     }
                     else
                     {
+                        // The frame rate held and the size is within the cap: show the game at the size it
+                        // earned, not at the lower step it was measured at.
+                        ApplyResolution((int)(width * checkUnit), (int)(height * checkUnit));
                         StartDisplayGame();
                     }
                 }

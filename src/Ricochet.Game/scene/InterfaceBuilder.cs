@@ -36,33 +36,37 @@ public static class InterfaceBuilder
 
     private static void TopBar(Scene scene, Transform t, GameInterface ui)
     {
-        ui.levelLabel = Ui.Text(scene, t, "txtCurrentLevel", new Vector2(W / 2f, H - 110f), new Vector2(700f, 90f), "LEVEL 1", 72f, Color.White, outlined: true);
+        UIButton setting = Ui.Button(scene, t, "settingButton", new Vector2(100f, H - 100f), new Vector2(110f, 110f), Palette.ButtonBlue, "II", 54f);
+        ui.settingButton = setting.GameObject;
 
-        UIImage goldBack = Ui.Image(scene, t, "goldCounter", new Vector2(W - 190f, H - 110f), new Vector2(300f, 90f), Palette.PanelDark, 1f);
-        Ui.Image(scene, goldBack.Transform, "coin", new Vector2(-105f, 0f), new Vector2(62f, 62f), Palette.Gold, 1f);
-        ui.gameGold = Ui.Text(scene, goldBack.Transform, "txtGameGold", new Vector2(30f, 0f), new Vector2(200f, 80f), "0", 54f, Color.White);
-        UIButton more = Ui.Button(scene, goldBack.Transform, "buyCoin", new Vector2(170f, 0f), new Vector2(64f, 64f), Palette.ButtonGreen, "+", 56f);
+        UIImage goldBack = Ui.Image(scene, t, "goldCounter", new Vector2(W - 200f, H - 100f), new Vector2(290f, 92f), Palette.PanelDark, 1f);
+        Ui.Image(scene, goldBack.Transform, "coin", new Vector2(-105f, 0f), new Vector2(64f, 64f), Palette.Gold, 1f);
+        Ui.Image(scene, goldBack.Transform, "coinShine", new Vector2(-113f, 8f), new Vector2(22f, 22f), Color.White.WithAlpha(0.7f), 1f);
+        ui.gameGold = Ui.Text(scene, goldBack.Transform, "txtGameGold", new Vector2(0f, 0f), new Vector2(150f, 80f), "0", 54f, Color.White);
+        UIButton more = Ui.Button(scene, goldBack.Transform, "buyCoin", new Vector2(108f, 0f), new Vector2(62f, 62f), Palette.ButtonGreen, "+", 56f);
         ui.buyCoin = more.GameObject;
 
-        UIButton setting = Ui.Button(scene, t, "settingButton", new Vector2(100f, H - 110f), new Vector2(110f, 110f), Palette.ButtonBlue, "II", 54f);
-        ui.settingButton = setting.GameObject;
+        ui.levelLabel = Ui.Text(scene, t, "txtCurrentLevel", new Vector2(W / 2f, H - 235f), new Vector2(800f, 100f), "LEVEL 1", 76f, Color.White, outlined: true);
     }
 
     private static void Home(Scene scene, Transform t, GameInterface ui)
     {
-        ui.logoPanel = Ui.Group(scene, t, "logoPanel", new Vector2(W / 2f, H - 380f));
+        ui.logoPanel = Ui.Group(scene, t, "logoPanel", new Vector2(W / 2f, H - 480f));
         Ui.Text(scene, ui.logoPanel.Transform, "title", new Vector2(0f, 40f), new Vector2(1000f, 160f), "RICOCHET", 150f, Palette.Gold, outlined: true);
         Ui.Text(scene, ui.logoPanel.Transform, "title2", new Vector2(0f, -100f), new Vector2(1000f, 140f), "SIEGE", 130f, Color.White, outlined: true);
         Ui.Text(scene, ui.logoPanel.Transform, "hint", new Vector2(0f, -230f), new Vector2(900f, 70f), "Touch the hero to play", 52f, Color.White, outlined: true);
 
-        ui.controlPanel = Ui.Group(scene, t, "controlPanel", new Vector2(W / 2f, 620f));
-        Ui.Button(scene, ui.controlPanel.Transform, "shopButton", new Vector2(-380f, 0f), new Vector2(220f, 110f), Palette.ButtonBlue, "SHOP", 48f);
-        Ui.Button(scene, ui.controlPanel.Transform, "areaButton", new Vector2(380f, 0f), new Vector2(220f, 110f), Palette.ButtonGreen, "AREA", 48f);
+        // Shop and area open with their own screens; until then their entries stay greyed out.
+        ui.controlPanel = Ui.Group(scene, t, "controlPanel", new Vector2(W / 2f, H - 360f));
+        UIButton shop = Ui.Button(scene, ui.controlPanel.Transform, "shopButton", new Vector2(-400f, 0f), new Vector2(210f, 100f), Palette.ButtonBlue.WithAlpha(0.55f), "SHOP", 46f);
+        UIButton area = Ui.Button(scene, ui.controlPanel.Transform, "areaButton", new Vector2(400f, 0f), new Vector2(210f, 100f), Palette.ButtonGreen.WithAlpha(0.55f), "AREA", 46f);
+        shop.Interactable = false;
+        area.Interactable = false;
     }
 
     private static void Upgrades(Scene scene, Transform t, GameInterface ui)
     {
-        UIImage panel = Ui.Image(scene, t, "UpgradePanel", new Vector2(W / 2f, 250f), new Vector2(1000f, 300f), Palette.PanelDark, 0.25f);
+        UIImage panel = Ui.Image(scene, t, "UpgradePanel", new Vector2(W / 2f, 185f), new Vector2(1000f, 270f), Palette.PanelDark, 0.25f);
         panel.RaycastTarget = true;
         panel.BlocksPointer = true;
         UpgradeButton disc = Upgrade(scene, panel.Transform, "UpgradeButtonDisc", -330f, "DISC");
@@ -75,12 +79,12 @@ public static class InterfaceBuilder
 
     private static UpgradeButton Upgrade(Scene scene, Transform panel, string name, float x, string title)
     {
-        UIImage card = Ui.Image(scene, panel, name, new Vector2(x, 0f), new Vector2(300f, 250f), Palette.PanelLight, 0.25f);
+        UIImage card = Ui.Image(scene, panel, name, new Vector2(x, 0f), new Vector2(300f, 230f), Palette.PanelLight, 0.25f);
         card.RaycastTarget = true;
         UIButton button = card.GameObject.AddComponent<UIButton>();
-        Ui.Text(scene, card.Transform, "title", new Vector2(0f, 80f), new Vector2(280f, 60f), title, 46f, Palette.TextDark);
-        UIText level = Ui.Text(scene, card.Transform, "txtLevel", new Vector2(0f, 15f), new Vector2(280f, 60f), "Lvl 1", 44f, Palette.HeroDark);
-        UIImage priceBack = Ui.Image(scene, card.Transform, "priceBack", new Vector2(0f, -70f), new Vector2(240f, 76f), Palette.Button, 0.5f);
+        Ui.Text(scene, card.Transform, "title", new Vector2(0f, 72f), new Vector2(280f, 60f), title, 44f, Palette.TextDark);
+        UIText level = Ui.Text(scene, card.Transform, "txtLevel", new Vector2(0f, 12f), new Vector2(280f, 60f), "Lvl 1", 44f, Palette.HeroDark);
+        UIImage priceBack = Ui.Image(scene, card.Transform, "priceBack", new Vector2(0f, -62f), new Vector2(240f, 76f), Palette.Button, 0.5f);
         UIText price = Ui.Text(scene, priceBack.Transform, "txtPrice", Vector2.Zero, new Vector2(230f, 70f), "200", 46f, Color.White, outlined: true);
         return card.GameObject.AddComponent(new UpgradeButton { txtLevel = level, txtPrice = price, button = button });
     }

@@ -100,9 +100,12 @@ public sealed class ManagerUI : Component
 
     public void HideTextResult(GameObject obj) => ScaleDown(obj, hideScale, timeMotion / 10f);
 
+    /// <summary>True when the panel is shown and not being moved or scaled: where it stands is its place.</summary>
+    public static bool StandsInView(GameObject panel) => panel.ActiveInHierarchy && !panel.Scene.Tweens.IsTweening(panel.Transform);
+
     public void UpdatePositionsUI()
     {
-        if (logoPanel is not null)
+        if (logoPanel is not null && (StandsInView(logoPanel) || logoStartPosition == Vector3.Zero))
         {
             logoStartPosition = logoPanel.Transform.Position;
             logoPlayPosition = logoStartPosition + new Vector3(0f, 1000f, 0f);

@@ -20,4 +20,26 @@ public sealed class StartUpTests
         Assert.False(level.startLevel);
         Assert.Equal(0, host.Scene.ErrorCount);
     }
+
+    [Fact]
+    public void The_home_panels_come_back_to_where_they_were_laid_out_after_the_still_level_sent_them_away()
+    {
+        using GameHost host = GameHost.CreateHeadless(new GameHostOptions());
+        host.RunFrames(1);
+        LevelManager level = host.Level;
+        var panel = level.upgradeManager.Transform;
+        var logo = level.managerUI.logoPanel!.Transform;
+        var laidOutPanel = panel.Position;
+        var laidOutLogo = logo.Position;
+
+        host.RunFor(7f);
+        Assert.False(panel.GameObject.ActiveSelf);
+        Assert.NotEqual(laidOutLogo, logo.Position);
+
+        host.RunFor(8f);
+        Assert.True(panel.GameObject.ActiveSelf);
+        Assert.Equal(laidOutPanel, panel.Position);
+        Assert.Equal(laidOutLogo, logo.Position);
+        Assert.True(logo.GameObject.ActiveSelf);
+    }
 }

@@ -1,0 +1,15 @@
+namespace Ricochet.Desktop.Audio;
+
+/// <summary>
+/// How a generated sound is made: a tone gliding from one pitch to another under a fast attack and an exponential
+/// decay, with optional noise (thuds) and an optional second partial a fifth or so above (chimes).
+/// </summary>
+public readonly record struct ClipRecipe(
+    Waveform Wave,
+    float StartHz,
+    float EndHz,
+    float Seconds,
+    float Decay,
+    float Noise = 0f,
+    float OvertoneRatio = 0f,
+    float Gain = 0.6f);

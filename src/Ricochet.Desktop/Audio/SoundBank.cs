@@ -1,0 +1,28 @@
+namespace Ricochet.Desktop.Audio;
+
+/// <summary>The named sounds the game may ask for, each a recipe rendered once at start.</summary>
+public static class SoundBank
+{
+    // The names are the game's sound list; its unused slots have no sound.
+    private static readonly Dictionary<string, ClipRecipe> Recipes = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["button"] = new(Waveform.Triangle, 1400f, 900f, 0.05f, 8f, Gain: 0.5f),
+        ["hit-character"] = new(Waveform.Triangle, 420f, 220f, 0.12f, 7f, Noise: 0.2f),
+        ["hit-ground"] = new(Waveform.Sine, 140f, 60f, 0.18f, 7f, Noise: 0.3f, Gain: 0.8f),
+        ["hit-building"] = new(Waveform.Triangle, 260f, 120f, 0.16f, 6f, Noise: 0.45f, Gain: 0.7f),
+        ["bomb-land"] = new(Waveform.Sine, 200f, 90f, 0.14f, 8f, Noise: 0.2f, Gain: 0.7f),
+        ["bomb-explode"] = new(Waveform.Triangle, 110f, 40f, 0.5f, 4f, Noise: 0.75f, Gain: 0.8f),
+        ["last-building"] = new(Waveform.Triangle, 220f, 60f, 0.55f, 3.5f, Noise: 0.6f, Gain: 0.8f),
+        ["enemy-fly"] = new(Waveform.Sine, 300f, 900f, 0.25f, 2f, Noise: 0.3f, Gain: 0.35f),
+        ["purchase"] = new(Waveform.Square, 990f, 1480f, 0.16f, 4f, Gain: 0.3f),
+        ["upgrade"] = new(Waveform.Sine, 784f, 1568f, 0.35f, 3f, OvertoneRatio: 1.5f),
+        ["special"] = new(Waveform.Square, 660f, 1320f, 0.3f, 3f, OvertoneRatio: 1.5f, Gain: 0.3f),
+        ["gate"] = new(Waveform.Sine, 1046f, 1046f, 0.8f, 4f, OvertoneRatio: 1.5f),
+        ["win"] = new(Waveform.Triangle, 523f, 1046f, 0.7f, 2.5f, OvertoneRatio: 1.5f),
+        ["lose"] = new(Waveform.Triangle, 392f, 196f, 0.6f, 3f),
+    };
+
+    public static IReadOnlyCollection<string> Names => Recipes.Keys;
+
+    public static bool TryGet(string name, out ClipRecipe recipe) => Recipes.TryGetValue(name, out recipe);
+}

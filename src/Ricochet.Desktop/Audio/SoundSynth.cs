@@ -1,0 +1,58 @@
+namespace Ricochet.Desktop.Audio;
+
+/// <summary>Renders clip recipes to 16-bit mono samples; plain arithmetic, so the sounds are the same on every run.</summary>
+public static class SoundSynth
+{
+    public const int SampleRate = 44100;
+
+    public static short[] Render(ClipRecipe recipe)
+    {
+        int count = Math.Max(1, (int)(recipe.Seconds * SampleRate));
+        var samples = new short[count];
+        double phase = 0;
+        double overtonePhase = 0;
+        uint noise = 0x9E3779B9u;
+        int attack = Math.Max(1, SampleRate / 400);
+        for (int i = 0; i < count; i++)
+        {
+            double t = (double)i / count;
+            double hz = recipe.StartHz + ((recipe.EndHz - recipe.StartHz) * t);
+            phase += hz / SampleRate;
+            overtonePhase += hz * recipe.OvertoneRatio / SampleRate;
+            double v = Shape(recipe.Wave, phase);
+            if (recipe.OvertoneRatio > 0f)
+            {
+                v = (v * 0.65) + (0.35 * Shape(Waveform.Sine, overtonePhase));
+            }
+
+            if (recipe.Noise > 0f)
+            {
+                // xorshift: cheap white noise without a random source.
+                noise ^= noise << 13;
+                noise ^= noise >> 17;
+                noise ^= noise << 5;
+                double white = (noise / (double)uint.MaxValue * 2.0) - 1.0;
+                v = (v * (1.0 - recipe.Noise)) + (white * recipe.Noise);
+            }
+
+            double envelope = Math.Min(1.0, (double)i / attack) * Math.Exp(-recipe.Decay * t);
+
+            // A short fade at the very end so that no clip stops with a click.
+            envelope *= Math.Min(1.0, (count - i) / (double)attack);
+            samples[i] = (short)Math.Clamp(v * envelope * recipe.Gain * short.MaxValue, short.MinValue, short.MaxValue);
+        }
+
+        return samples;
+    }
+
+    private static double Shape(Waveform wave, double phase)
+    {
+        double p = phase - Math.Floor(phase);
+        return wave switch
+        {
+            Waveform.Square => p < 0.5 ? 0.6 : -0.6,
+            Waveform.Triangle => (4.0 * Math.Abs(p - 0.5)) - 1.0,
+            _ => Math.Sin(2.0 * Math.PI * p),
+        };
+    }
+}

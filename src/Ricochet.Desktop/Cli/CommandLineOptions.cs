@@ -1,0 +1,259 @@
+using System.Globalization;
+
+namespace Ricochet.Desktop.Cli;
+
+/// <summary>The program's options, read by a small hand-written parser so that every mistake gets one plain line.</summary>
+public sealed class CommandLineOptions
+{
+    public const string ProgramName = "ricochet-siege";
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    private const int MinSide = 100;
+    private const int MaxSide = 10000;
+    private const int MaxFrames = 1_000_000;
+    private const double MaxSeconds = 7 * 24 * 3600;
+
+    public static string HelpText { get; } = string.Join(
+        '\n',
+        $"usage: {ProgramName} [options]",
+        string.Empty,
+        "  --profile DIR        keep the saved progress and game.log in DIR",
+        "                       (default $XDG_DATA_HOME/ricochet-siege or ~/.local/share/ricochet-siege)",
+        "  --seed N             seed of the game's random source (an integer)",
+        $"  --size WxH           window size in pixels (default {DefaultWidth}x{DefaultHeight})",
+        "  --headless           no window: run the game and print one summary line (needs --seconds)",
+        "  --seconds S          with --headless: seconds of game time to run",
+        "  --screenshot FILE    render frames in the window, save the last one as a PNG and quit (needs --frames)",
+        "  --frames N           with --screenshot: frames to render first",
+        "  --help               show this text",
+        string.Empty);
+
+    public RunMode Mode { get; private set; } = RunMode.Window;
+
+    /// <summary>Null: the standard data folder.</summary>
+    public string? ProfileDirectory { get; private set; }
+
+    /// <summary>Null: a seed that differs from run to run.</summary>
+    public int? Seed { get; private set; }
+
+    public int Width { get; private set; } = DefaultWidth;
+
+    public int Height { get; private set; } = DefaultHeight;
+
+    /// <summary>Game seconds of a headless run.</summary>
+    public double Seconds { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    /// <summary>Frames rendered before the screenshot is taken.</summary>
+    public int Frames { get; private set; }
+
+    public static CommandLineParseResult Parse(string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var o = new CommandLineOptions();
+        bool headless = false;
+        bool help = false;
+        double? seconds = null;
+        int? frames = null;
+
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+
+            switch (name)
+            {
+                case "--help":
+                case "-h":
+                    help = true;
+                    break;
+                case "--headless":
+                    if (inlineValue is not null)
+                    {
+                        return Fail("--headless takes no value");
+                    }
+
+                    headless = true;
+                    break;
+                case "--profile":
+                    {
+                        string? v = TakeValue(args, ref i, inlineValue);
+                        if (string.IsNullOrWhiteSpace(v))
+                        {
+                            return Fail("--profile expects a directory, e.g. --profile ~/ricochet-test");
+                        }
+
+                        o.ProfileDirectory = v;
+                        break;
+                    }
+
+                case "--seed":
+                    {
+                        string? v = TakeValue(args, ref i, inlineValue);
+                        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        {
+                            return Fail("--seed expects an integer, e.g. 42");
+                        }
+
+                        o.Seed = seed;
+                        break;
+                    }
+
+                case "--size":
+                    {
+                        string? v = TakeValue(args, ref i, inlineValue);
+                        if (!TryParseSize(v, out int w, out int h))
+                        {
+                            return Fail($"--size expects WxH, e.g. {DefaultWidth}x{DefaultHeight}");
+                        }
+
+                        if (w < MinSide || h < MinSide || w > MaxSide || h > MaxSide)
+                        {
+                            return Fail($"--size wants each side between {MinSide} and {MaxSide} pixels");
+                        }
+
+                        o.Width = w;
+                        o.Height = h;
+                        break;
+                    }
+
+                case "--seconds":
+                    {
+                        string? v = TakeValue(args, ref i, inlineValue);
+                        if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s)
+                            || !double.IsFinite(s) || s <= 0 || s > MaxSeconds)
+                        {
+                            return Fail("--seconds expects a positive number of seconds, e.g. 30");
+                        }
+
+                        seconds = s;
+                        break;
+                    }
+
+                case "--screenshot":
+                    {
+                        string? v = TakeValue(args, ref i, inlineValue);
+                        if (string.IsNullOrWhiteSpace(v) || !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        {
+                            return Fail("--screenshot expects a .png file name, e.g. --screenshot shot.png");
+                        }
+
+                        o.ScreenshotPath = v;
+                        break;
+                    }
+
+                case "--frames":
+                    {
+                        string? v = TakeValue(args, ref i, inlineValue);
+                        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > MaxFrames)
+                        {
+                            return Fail("--frames expects a whole number of frames, e.g. 120");
+                        }
+
+                        frames = n;
+                        break;
+                    }
+
+                default:
+                    return Fail(arg.StartsWith('-')
+                        ? $"unknown option {name} (try --help)"
+                        : $"unexpected argument '{arg}' (try --help)");
+            }
+        }
+
+        if (help)
+        {
+            o.Mode = RunMode.Help;
+            return CommandLineParseResult.Success(o);
+        }
+
+        if (headless && o.ScreenshotPath is not null)
+        {
+            return Fail("--screenshot needs the window; leave out --headless");
+        }
+
+        if (headless)
+        {
+            if (seconds is null)
+            {
+                return Fail("--headless needs --seconds S, e.g. --headless --seconds 30");
+            }
+
+            if (frames is not null)
+            {
+                return Fail("--frames goes with --screenshot, not --headless");
+            }
+
+            o.Mode = RunMode.Headless;
+            o.Seconds = seconds.Value;
+            return CommandLineParseResult.Success(o);
+        }
+
+        if (seconds is not null)
+        {
+            return Fail("--seconds goes with --headless");
+        }
+
+        if (o.ScreenshotPath is not null)
+        {
+            if (frames is null)
+            {
+                return Fail("--screenshot needs --frames N, e.g. --frames 120");
+            }
+
+            o.Mode = RunMode.Screenshot;
+            o.Frames = frames.Value;
+            return CommandLineParseResult.Success(o);
+        }
+
+        if (frames is not null)
+        {
+            return Fail("--frames goes with --screenshot");
+        }
+
+        return CommandLineParseResult.Success(o);
+    }
+
+    private static CommandLineParseResult Fail(string error) => CommandLineParseResult.Failure(error);
+
+    // The value of an option: after '=' in the same argument, else the next argument (which must not be an option).
+    private static string? TakeValue(string[] args, ref int i, string? inlineValue)
+    {
+        if (inlineValue is not null)
+        {
+            return inlineValue;
+        }
+
+        if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        i++;
+        return args[i];
+    }
+
+    private static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = 0;
+        height = 0;
+        if (text is null)
+        {
+            return false;
+        }
+
+        int x = text.IndexOfAny(['x', 'X']);
+        return x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height);
+    }
+}

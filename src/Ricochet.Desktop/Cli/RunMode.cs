@@ -1,0 +1,17 @@
+namespace Ricochet.Desktop.Cli;
+
+/// <summary>What the program does once its options are read.</summary>
+public enum RunMode
+{
+    /// <summary>Opens the window and plays until the player quits.</summary>
+    Window = 0,
+
+    /// <summary>No window: runs the game for a stretch of game time and prints a summary.</summary>
+    Headless = 1,
+
+    /// <summary>Opens the window, renders a number of frames, saves a picture and quits.</summary>
+    Screenshot = 2,
+
+    /// <summary>Prints the options and quits.</summary>
+    Help = 3,
+}

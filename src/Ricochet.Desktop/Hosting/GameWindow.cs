@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Ricochet.Desktop.Input;
+using Ricochet.Desktop.Rendering;
+using Ricochet.Engine.Diagnostics;
+using Ricochet.Engine.Input;
+using Ricochet.Game;
+
+namespace Ricochet.Desktop.Hosting;
+
+/// <summary>
+/// The game's window: opens it, then each frame reads the pointer, steps the host by the real time the last frame
+/// took and draws the scene. Closes on Escape or the close button; the host is the caller's to dispose.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    public const string Title = "Ricochet Siege";
+
+    // Longer frames (a stall, a dragged window) count as this much, so the game never leaps.
+    private const float MaxFrameSeconds = 0.1f;
+
+    private readonly GameLog log;
+    private readonly RaylibPointerSource pointer = new();
+    private readonly PointerTracker tracker = new();
+    private RaylibRenderer? renderer;
+    private bool open;
+
+    public GameWindow(int width, int height, GameLog log)
+    {
+        this.log = log;
+        if (OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // raylib does not survive a failed start of its window system: check before asking it.
+            throw new InvalidOperationException("no display to open a window on: DISPLAY is not set, try --headless");
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("could not open a window (is a display available?)");
+        }
+
+        open = true;
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Escape);
+        Raylib.SetTargetFPS(60);
+    }
+
+    public int Width => Raylib.GetScreenWidth();
+
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>Each frame's work before presenting: pointer, game step and handing the drawing to GL.</summary>
+    public FrameStats Work { get; } = new();
+
+    /// <summary>Time from one frame to the next, the wait for the frame cap included.</summary>
+    public FrameStats Intervals { get; } = new();
+
+    /// <summary>
+    /// Plays until the player quits, or, with <paramref name="screenshotPath"/>, for <paramref name="frames"/>
+    /// frames and then saves the last one as a PNG. Returns false when the picture could not be saved.
+    /// </summary>
+    public bool Run(GameHost host, string? screenshotPath = null, int frames = 0)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        renderer ??= new RaylibRenderer();
+        log.Info($"window: {Width}x{Height}, font {(renderer.FontSource.Length > 0 ? renderer.FontSource : "raylib default")}");
+        host.Scene.Screen.Resize(Width, Height);
+
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        float dt = 1f / 60f;
+        int frame = 0;
+        bool saved = true;
+        while (!Raylib.WindowShouldClose())
+        {
+            double start = clock.Elapsed.TotalSeconds;
+            if (Raylib.IsWindowResized())
+            {
+                host.Scene.Screen.Resize(Width, Height);
+            }
+
+            tracker.Feed(pointer.ReadPointer(), host);
+            host.Frame(dt);
+
+            Raylib.BeginDrawing();
+            renderer.Render(host.Scene);
+            frame++;
+            bool lastFrame = screenshotPath is not null && frame >= frames;
+            if (lastFrame)
+            {
+                saved = Screenshot.Save(screenshotPath!);
+            }
+
+            Work.Add((clock.Elapsed.TotalSeconds - start) * 1000.0);
+            Raylib.EndDrawing();
+            double end = clock.Elapsed.TotalSeconds;
+            Intervals.Add((end - last) * 1000.0);
+            dt = Math.Clamp((float)(end - last), 0f, MaxFrameSeconds);
+            last = end;
+            if (lastFrame)
+            {
+                break;
+            }
+        }
+
+        log.Info($"render: {renderer.ShapesDrawn} shapes and {renderer.ElementsDrawn} interface elements in the last frame, "
+            + $"3D at {host.Scene.Screen.RenderWidth}x{host.Scene.Screen.RenderHeight} in a {Width}x{Height} window");
+        return saved;
+    }
+
+    public void Dispose()
+    {
+        renderer?.Dispose();
+        renderer = null;
+        if (open)
+        {
+            Raylib.CloseWindow();
+            open = false;
+        }
+    }
+}

@@ -1,0 +1,40 @@
+using Ricochet.Desktop.Hosting;
+using Ricochet.Engine.Timing;
+
+namespace Ricochet.Desktop.Tests.Hosting;
+
+public sealed class GameProfileTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "ricochet-profile-" + Path.GetRandomFileName());
+    private readonly FixedClock clock = new(new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Local));
+
+    [Fact]
+    public void Keeps_progress_and_the_log_in_the_given_folder_across_runs()
+    {
+        var errors = new StringWriter();
+        using (GameProfile first = GameProfile.Open(folder, clock, errors))
+        {
+            Assert.Equal(Path.GetFullPath(folder), first.Folder);
+            first.Preferences.SetInt("level", 7);
+            first.Log.Info("first run");
+        }
+
+        using (GameProfile second = GameProfile.Open(folder, clock, errors))
+        {
+            Assert.Equal(7, second.Preferences.GetInt("level"));
+            second.Log.Error("second run");
+            Assert.Equal(Path.Combine(Path.GetFullPath(folder), "game.log"), second.LogPath);
+        }
+
+        Assert.Equal(["INFO first run", "ERROR second run"], File.ReadAllLines(Path.Combine(folder, "game.log")));
+        Assert.Equal("INFO first run\nERROR second run\n", errors.ToString().Replace("\r\n", "\n", StringComparison.Ordinal));
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

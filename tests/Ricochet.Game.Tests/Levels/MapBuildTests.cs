@@ -1,0 +1,141 @@
+using Ricochet.Game.Combat;
+using Ricochet.Game.Levels;
+using Ricochet.Game.Rules;
+
+namespace Ricochet.Game.Tests.Levels;
+
+[Collection(GameCollection.Name)]
+public sealed class MapBuildTests
+{
+    private static int Cell(MapGenerate map, BuildingController b)
+    {
+        // Undo the group's place and the double's half-cell shift to find the grid cell.
+        System.Numerics.Vector3 local = map.groupBuildingHolderOwn.Transform.InverseTransformPoint(b.Transform.Position);
+        float shift = b.Name == "1" && b.GameObject.GetComponent<BuildingController>() is { } && IsDouble(b) ? map.unit * 0.5f : 0f;
+        int col = (int)MathF.Round((local.X - shift) / map.unit);
+        int row = (int)MathF.Round(local.Z / map.unit);
+        return (row * map.count) + col;
+    }
+
+    private static bool IsDouble(BuildingController b) => b.bodyRenderer!.Transform.LocalScale.X > 1f;
+
+    [Fact]
+    public void The_start_up_scene_shows_one_row_of_ten_enemy_buildings_and_saves_no_grid()
+    {
+        using GameHost host = GameHost.CreateHeadless(new GameHostOptions());
+        host.RunFrames(2);
+        LevelManager m = host.Level;
+        Assert.Equal(10, m.listBuildingEnemy.Count);
+        Assert.All(m.listBuildingEnemy, b => Assert.False(b.isHeroOwner));
+        Assert.Single(m.listBuildingEnemy.Select(b => b.Transform.Position.Z).Distinct());
+        Assert.Equal("none", host.Preferences.GetString(GameConst.keynameEnemyMap, "none"));
+    }
+
+    [Fact]
+    public void The_hero_side_stands_eleven_buildings_and_a_revive_brings_back_seven()
+    {
+        using GameHost host = TestGame.AtHome();
+        LevelManager m = host.Level;
+        MapGenerate map = m.mapGenerate;
+        Assert.Equal(11, m.listBuildingOwner.Count);
+        Assert.Equal(3, m.listBuildingOwner.Count(IsDouble));
+        Assert.All(m.listBuildingOwner, b => Assert.Equal("1", b.Name));
+
+        TestGame.DestroyAll(m, m.listBuildingOwner);
+        map.SetupOwnerRevive();
+        int[] cells = m.listBuildingOwner.Select(b => Cell(map, b)).Order().ToArray();
+        Assert.Equal([20, 29, 30, 39, 63, 64, 66], cells);
+        Assert.All(m.listBuildingOwner, b => Assert.True(b.GameObject.ActiveSelf));
+
+        map.ResetBuildingOwner(false);
+        Assert.Equal(11, m.listBuildingOwner.Count);
+        Assert.All(m.listBuildingOwner, b => Assert.True(b.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void Hand_made_levels_build_their_record_s_grid()
+    {
+        using GameHost host = TestGame.AtHome();
+        LevelManager m = host.Level;
+        foreach (int level in new[] { -2, 0, 1, 7 })
+        {
+            m.currentLevel = level;
+            m.mapGenerate.UpdateMapLevel();
+            MapGridAnalysis grid = MapGrid.Analyse(m.mapGenerate.CurrentLevelMapData().map);
+            Assert.Equal(grid.singles.Count + grid.doubles.Count, m.listBuildingEnemy.Count);
+            Assert.Contains(m.targetBuilding, m.listBuildingEnemy);
+            Assert.Single(m.listBuildingEnemy, b => b.hasSpecial);
+        }
+    }
+
+    [Fact]
+    public void Past_the_hand_made_levels_a_lost_level_replays_its_grid_and_a_won_one_draws_afresh()
+    {
+        using GameHost host = TestGame.AtHome(seed: 5);
+        LevelManager m = host.Level;
+        MapGenerate map = m.mapGenerate;
+        m.currentLevel = map.HandMadeLevelCount + 14;
+        map.isNextLevel = false;
+        map.UpdateMapLevel();
+        string saved = host.Preferences.GetString(GameConst.keynameEnemyMap, string.Empty);
+        Assert.Contains(saved, map.listMapLv3.SkipLast(1));
+
+        for (int i = 0; i < 5; i++)
+        {
+            map.UpdateMapLevel();
+            Assert.Equal(saved, host.Preferences.GetString(GameConst.keynameEnemyMap, string.Empty));
+        }
+
+        map.isNextLevel = true;
+        var drawn = new HashSet<string>();
+        for (int i = 0; i < 20; i++)
+        {
+            map.UpdateMapLevel();
+            drawn.Add(host.Preferences.GetString(GameConst.keynameEnemyMap, string.Empty));
+        }
+
+        Assert.True(drawn.Count > 1);
+        Assert.DoesNotContain(map.listMapLv3[^1], drawn);
+    }
+
+    [Theory]
+    [InlineData(-2, 0)]
+    [InlineData(-1, 1)]
+    [InlineData(0, 2)]
+    public void Tutorial_levels_take_the_tutorial_records_in_order(int level, int record)
+    {
+        using GameHost host = TestGame.AtHome();
+        host.Level.currentLevel = level;
+        Assert.Same(host.Level.mapGenerate.listMapTutorial[record], host.Level.mapGenerate.CurrentLevelMapData());
+    }
+
+    [Fact]
+    public void Beyond_the_records_every_level_gets_bombs_the_special_bullet_and_full_thresholds()
+    {
+        using GameHost host = TestGame.AtHome();
+        MapGenerate map = host.Level.mapGenerate;
+        host.Level.currentLevel = map.listMapLevel.Count + 1;
+        MapLevelData d = map.CurrentLevelMapData();
+        Assert.Equal((1, 1, 100f, 100f, string.Empty, 0), (d.hasBom, d.hasSpecialBullet, d.eAttackPercent, d.eProtectPercent, d.map, d.hasGate));
+        Assert.NotSame(d, map.CurrentLevelMapData());
+    }
+
+    [Theory]
+    [InlineData(-1, 0.9f, 1)]
+    [InlineData(4, 1.2f, 1)]
+    [InlineData(5, 1.2f, 2)]
+    [InlineData(10, 1.2f, 2)]
+    public void A_level_set_up_sets_the_enemy_speed_and_fields_its_characters(int level, float speed, int enemies)
+    {
+        using GameHost host = TestGame.AtHome();
+        LevelManager m = host.Level;
+        m.currentLevel = level;
+        m.SetupLevelValue();
+        Assert.Equal(speed, GameConst.enemyRunSpeed);
+        Assert.Equal(enemies, m.listEnemy.Count);
+        float maxZ = m.moveAreaEnemy.W + (level <= 0 ? 3f : 0f);
+        float minZ = m.moveAreaEnemy.Y + (level <= 0 ? 3f : 0f);
+        Assert.All(m.listEnemy, e => Assert.InRange(e.Transform.Position.Z, minZ, maxZ));
+        Assert.All(m.listEnemy, e => Assert.Equal(GameConst.defaultCharacterModelY, e.Transform.Position.Y));
+    }
+}

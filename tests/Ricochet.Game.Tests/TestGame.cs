@@ -1,0 +1,50 @@
+using Ricochet.Engine.Storage;
+using Ricochet.Game.Combat;
+using Ricochet.Game.Levels;
+
+namespace Ricochet.Game.Tests;
+
+/// <summary>Builds a headless game and drives it past the loading screen.</summary>
+public static class TestGame
+{
+    /// <summary>Seconds after launch by which the loading panel has given way to the home screen.</summary>
+    public const float LoadedAfter = 10f;
+
+    public static GameHost AtHome(int seed = 1, IPreferenceStore? preferences = null)
+    {
+        GameHost host = GameHost.CreateHeadless(new GameHostOptions { Seed = seed, Preferences = preferences });
+        host.RunFor(LoadedAfter);
+        return host;
+    }
+
+    /// <summary>Home, then the first touch and the first strike: the level is being played.</summary>
+    public static GameHost Playing(int seed = 1, IPreferenceStore? preferences = null)
+    {
+        GameHost host = AtHome(seed, preferences);
+        // The camera reset after loading lets play resume once its move is over.
+        host.RunFor(2f);
+        host.Level.StartLevel();
+        host.RunFrames(2);
+        host.Level.StartToPlay();
+        host.RunFrames(2);
+        return host;
+    }
+
+    /// <summary>What a building's destruction does to the lists: it leaves its side's list and hides.</summary>
+    public static void Destroy(LevelManager level, BuildingController building)
+    {
+        level.listBuildingOwner.Remove(building);
+        level.listBuildingEnemy.Remove(building);
+        building.GameObject.SetActive(false);
+    }
+
+    public static void DestroyAll(LevelManager level, List<BuildingController> side)
+    {
+        foreach (BuildingController b in side.ToArray())
+        {
+            Destroy(level, b);
+        }
+
+        level.CheckEndGameResult();
+    }
+}
