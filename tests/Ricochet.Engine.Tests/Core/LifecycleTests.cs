@@ -39,6 +39,9 @@ public sealed class LifecycleTests
     [InlineData("created during another's Update",
         "A.Awake A.OnEnable | A.Start A.FixedUpdate A.Update B.Awake B.OnEnable A.LateUpdate"
         + " | B.Start A.FixedUpdate B.FixedUpdate A.Update B.Update A.LateUpdate B.LateUpdate")]
+    [InlineData("created during another's Start",
+        "A.Awake A.OnEnable | A.Start B.Awake B.OnEnable A.FixedUpdate A.Update A.LateUpdate"
+        + " | B.Start A.FixedUpdate B.FixedUpdate A.Update B.Update A.LateUpdate B.LateUpdate")]
     [InlineData("hidden during a frame by an earlier component",
         "A.Awake A.OnEnable B.Awake B.OnEnable | A.Start B.Start A.FixedUpdate B.FixedUpdate A.Update B.Update A.LateUpdate B.LateUpdate"
         + " | A.FixedUpdate B.FixedUpdate A.Update B.OnDisable A.LateUpdate | A.FixedUpdate A.Update A.LateUpdate")]
@@ -65,6 +68,22 @@ public sealed class LifecycleTests
         scene.Tick(OneStep);
 
         Assert.Equal("A.Start A.FixedUpdate system(0.005) A.Update routine call tween A.LateUpdate", string.Join(' ', log));
+    }
+
+    [Fact]
+    public void Components_that_use_only_some_calls_get_those_also_through_a_base_class()
+    {
+        Add(scene.CreateObject("a"), "A");
+        scene.CreateObject("late").AddComponent(new LateUpdateRecorder("L", log));
+        scene.CreateObject("derived").AddComponent(new DerivedLateUpdateRecorder("D", log));
+        log.Clear();
+
+        Frame();
+        Frame();
+
+        Assert.Equal(
+            "| A.Start L.Start D.Start A.FixedUpdate A.Update A.LateUpdate L.LateUpdate D.LateUpdate | A.FixedUpdate A.Update A.LateUpdate L.LateUpdate D.LateUpdate",
+            string.Join(' ', log));
     }
 
     [Fact]
@@ -263,6 +282,15 @@ public sealed class LifecycleTests
                         a.DuringUpdate = null;
                         Add(scene.CreateObject("b"), "B");
                     };
+                    Frame();
+                    Frame();
+                    break;
+                }
+
+            case "created during another's Start":
+                {
+                    Recorder a = Add(scene.CreateObject("a"), "A");
+                    a.DuringStart = () => Add(scene.CreateObject("b"), "B");
                     Frame();
                     Frame();
                     break;

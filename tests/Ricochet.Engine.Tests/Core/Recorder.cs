@@ -15,6 +15,9 @@ internal sealed class Recorder(string label, List<string> log) : Component
     /// <summary>Runs inside Awake, after the call is logged.</summary>
     public Action? DuringAwake { get; set; }
 
+    /// <summary>Runs inside Start, after the call is logged.</summary>
+    public Action? DuringStart { get; set; }
+
     /// <summary>Runs inside each FixedUpdate, after the call is logged.</summary>
     public Action? DuringFixedUpdate { get; set; }
 
@@ -31,7 +34,11 @@ internal sealed class Recorder(string label, List<string> log) : Component
 
     protected internal override void OnEnable() => Log.Add($"{label}.OnEnable");
 
-    protected internal override void Start() => Log.Add($"{label}.Start");
+    protected internal override void Start()
+    {
+        Log.Add($"{label}.Start");
+        DuringStart?.Invoke();
+    }
 
     protected internal override void FixedUpdate()
     {
