@@ -279,7 +279,15 @@ public sealed class Scene
             RunPhase(Phase.FixedUpdate, fixedUpdaters);
             for (int i = 0; i < fixedSystems.Count; i++)
             {
-                fixedSystems[i].Step(step);
+                try
+                {
+                    fixedSystems[i].Step(step);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    Time.InFixedStep = false;
+                    ReportError(null, "physics step", e);
+                }
             }
 
             Time.InFixedStep = false;

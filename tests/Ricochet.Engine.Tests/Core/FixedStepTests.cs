@@ -31,6 +31,24 @@ public sealed class FixedStepTests
     }
 
     [Fact]
+    public void A_failing_step_system_is_logged_and_the_frame_goes_on()
+    {
+        var lenient = new Scene(log: new Ricochet.Engine.Diagnostics.GameLog { Capture = true });
+        var failing = new FailingStepSystem();
+        lenient.AddFixedStepSystem(failing);
+        Recorder after = lenient.CreateObject("after").AddComponent(new Recorder("A"));
+
+        lenient.TickFrames(2, 0.01f);
+
+        Assert.Equal(4, failing.Calls);
+        Assert.Equal(4, lenient.ErrorCount);
+        Assert.Equal(4, after.Count("FixedUpdate"));
+        Assert.Equal(2, after.Count("Update"));
+        Assert.False(lenient.Time.InFixedStep);
+        Assert.Contains(lenient.Log.Lines, l => l.Contains("broken step", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Left_over_time_carries_into_the_next_frames()
     {
         scene.TickFrames(4, 0.0125f);
