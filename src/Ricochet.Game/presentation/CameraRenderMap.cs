@@ -21,8 +21,6 @@ public sealed class CameraRenderMap : Component
     private Vector3 startPosition;
     private float lastY;
 
-    public float BackgroundAlpha => mapBackground?.Color.A ?? 1f;
-
     /// <summary>Takes a still of the decorated map for the backdrop; nothing to take until the area map exists.</summary>
     public void UpdateMapTexture()
     {
