@@ -97,8 +97,8 @@ public sealed class GameHost : IDisposable, IPointerHandler
     /// <summary>A press: a button under the pointer takes it, otherwise the play surface (the hero's touch).</summary>
     public void PointerDown(Vector2 position)
     {
-        pressedButton = HitButton(position);
-        pressedPlayField = pressedButton is null && !IsOverInterface(position);
+        pressedButton = HitButton(position, out bool overInterface);
+        pressedPlayField = !overInterface;
         if (pressedPlayField)
         {
             level?.heroController.OnTouch(position);
@@ -116,7 +116,7 @@ public sealed class GameHost : IDisposable, IPointerHandler
     /// <summary>A release: a tap is a press and release on the same button.</summary>
     public void PointerUp(Vector2 position)
     {
-        if (pressedButton is not null && HitButton(position) == pressedButton)
+        if (pressedButton is not null && HitButton(position, out _) == pressedButton)
         {
             pressedButton.Click();
         }
@@ -185,8 +185,10 @@ public sealed class GameHost : IDisposable, IPointerHandler
         GameConst.ResetDefaults();
     }
 
-    private UIButton? HitButton(Vector2 position)
+    // Canvases are sorted top first; the first one with an element under the pointer decides.
+    private UIButton? HitButton(Vector2 position, out bool overInterface)
     {
+        overInterface = false;
         foreach (UICanvas canvas in canvases)
         {
             if (!canvas.GameObject.ActiveInHierarchy)
@@ -194,31 +196,13 @@ public sealed class GameHost : IDisposable, IPointerHandler
                 continue;
             }
 
-            UIButton? hit = canvas.HitTest(position);
-            if (hit is not null)
+            UIButton? hit = canvas.Pick(position, out overInterface);
+            if (overInterface)
             {
                 return hit;
-            }
-
-            if (canvas.IsOverUI(position))
-            {
-                return null;
             }
         }
 
         return null;
-    }
-
-    private bool IsOverInterface(Vector2 position)
-    {
-        foreach (UICanvas canvas in canvases)
-        {
-            if (canvas.GameObject.ActiveInHierarchy && canvas.IsOverUI(position))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

@@ -30,11 +30,25 @@ public sealed class UICanvas : Component
         new((screen.X - OffsetX) / ScaleFactor, (Scene.Screen.Height - screen.Y) / ScaleFactor);
 
     /// <summary>The topmost shown button under the screen point, if any.</summary>
-    public UIButton? HitTest(Vector2 screen)
+    public UIButton? HitTest(Vector2 screen) => Pick(screen, out _);
+
+    /// <summary>True when a shown element that takes the pointer lies under the screen point.</summary>
+    public bool IsOverUI(Vector2 screen)
+    {
+        Pick(screen, out bool over);
+        return over;
+    }
+
+    /// <summary>
+    /// One walk for both questions: the topmost shown button under the point (none when a panel above it takes
+    /// the pointer first), and whether any element that takes the pointer lies there.
+    /// </summary>
+    public UIButton? Pick(Vector2 screen, out bool overInterface)
     {
         Vector2 p = ScreenToCanvas(screen);
         hitScratch.Clear();
         GameObject.GetComponentsInChildren(hitScratch);
+        overInterface = false;
         for (int i = hitScratch.Count - 1; i >= 0; i--)
         {
             UIElement e = hitScratch[i];
@@ -43,6 +57,7 @@ public sealed class UICanvas : Component
                 continue;
             }
 
+            overInterface = true;
             UIButton? button = e.GameObject.GetComponent<UIButton>();
             if (button is not null && button.IsActiveAndEnabled)
             {
@@ -56,22 +71,5 @@ public sealed class UICanvas : Component
         }
 
         return null;
-    }
-
-    /// <summary>True when a shown element that takes the pointer lies under the screen point.</summary>
-    public bool IsOverUI(Vector2 screen)
-    {
-        Vector2 p = ScreenToCanvas(screen);
-        hitScratch.Clear();
-        GameObject.GetComponentsInChildren(hitScratch);
-        foreach (UIElement e in hitScratch)
-        {
-            if (e.RaycastTarget && e.Contains(p))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

@@ -14,8 +14,6 @@ public sealed class BoomScript : Component
 
     private Rigidbody? rb;
 
-    public bool IsFalling => rb is { UseGravity: true };
-
     public void StartFallingAfter(float t) => RunAfter(t, () =>
     {
         if (LevelManager.instance is { startLevel: true })

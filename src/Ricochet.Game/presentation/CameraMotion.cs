@@ -28,8 +28,6 @@ public sealed class CameraMotion : Component
     private Vector3 buildingHolderPosition;
     private Vector3 buildingHolderPositionOwner;
 
-    public bool LookingAtHero => lookAtHero;
-
     public void ShowHeroShop(bool isBullet)
     {
         mapGenerate.heroBom?.Transform.GetChildOrNull(0)?.GameObject.SetActive(false);

@@ -57,8 +57,6 @@ public sealed class ManagerUI : Component
     private readonly Vector3 hideScale = new(0.001f, 0.001f, 1f);
     private readonly List<UIButton> buttonScratch = [];
 
-    public GameObject? CurrentPanel => currentPanel;
-
     public float TimeMotion => timeMotion;
 
     /// <summary>Shows the panel, then moves it to <paramref name="position"/> over <paramref name="time"/> seconds.</summary>

@@ -10,11 +10,6 @@ public sealed class FirebaseEventManager : Component
 {
     public static FirebaseEventManager? instance;
 
-    private readonly List<string> sent = [];
-
-    /// <summary>The events sent so far in this run, as "name" or "name level".</summary>
-    public IReadOnlyList<string> SentEvents => sent;
-
     public void LogEventViewScreen(string buttonName)
     {
         string screen = Levels.LevelManager.instance?.managerUI.currentScreen.ToString() ?? "home";
@@ -47,7 +42,6 @@ public sealed class FirebaseEventManager : Component
             return;
         }
 
-        sent.Add(text);
         Scene.Log.Info("Analytics event: " + text);
     }
 }
