@@ -124,7 +124,15 @@ public abstract class Component
     {
     }
 
-    // Contact reports (collision and trigger enter) arrive here once the physics layer delivers them.
+    /// <summary>A solid collider of this object (or of its body) touched another; called after the physics step.</summary>
+    protected internal virtual void OnCollisionEnter(Physics.Collision collision)
+    {
+    }
+
+    /// <summary>A trigger and another collider began to overlap; called after the physics step, on both objects.</summary>
+    protected internal virtual void OnTriggerEnter(Physics.Collider other)
+    {
+    }
 
     internal void Attach(GameObject owner) => GameObject = owner;
 

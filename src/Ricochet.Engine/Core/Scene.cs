@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ricochet.Engine.Audio;
 using Ricochet.Engine.Diagnostics;
+using Ricochet.Engine.Physics;
 using Ricochet.Engine.Randomness;
 using Ricochet.Engine.Rendering;
 using Ricochet.Engine.Scheduling;
@@ -36,7 +37,12 @@ public sealed class Scene
         Screen = screen ?? new ScreenInfo(1080, 1920);
         Scheduler = new Scheduler(Time, ReportError);
         Tweens = new Tweener((what, e) => ReportError(null, what, e));
+        Physics = new PhysicsWorld(this);
+        fixedSystems.Add(Physics);
     }
+
+    /// <summary>The rigid-body world; it steps after the components' own fixed step.</summary>
+    public PhysicsWorld Physics { get; }
 
     public GameTime Time { get; } = new();
 

@@ -3,12 +3,87 @@ using Ricochet.Engine.Core;
 
 namespace Ricochet.Engine.Physics;
 
-/// <summary>A body the physics world moves (dynamic) or that is moved by code and pushes others (kinematic).</summary>
+/// <summary>
+/// A body the physics world moves (dynamic) or that code moves and that pushes others (kinematic). The colliders
+/// on its object and below it (down to the next body) are its shapes; colliders without a body are static.
+/// Positions written to the transform by code are taken over at the next step (a teleport, no velocity).
+/// </summary>
 public sealed class Rigidbody : Component
 {
-    public Vector3 Velocity { get; set; }
+    private Vector3 velocity;
+    private bool kinematic;
+    private bool gravity = true;
+    private RigidbodyConstraints constraints;
 
-    public bool IsKinematic { get; set; }
+    internal PhysicsBody? Body { get; set; }
 
-    public bool UseGravity { get; set; } = true;
+    /// <summary>
+    /// World velocity. For a dynamic body the world's; for a kinematic body the velocity of its last
+    /// <see cref="MovePosition"/> step (zero once it stands still).
+    /// </summary>
+    public Vector3 Velocity
+    {
+        get => Body is { } b ? b.Velocity : velocity;
+        set
+        {
+            velocity = value;
+            Body?.SetVelocity(value);
+        }
+    }
+
+    public Vector3 AngularVelocity { get; set; }
+
+    public bool IsKinematic
+    {
+        get => kinematic;
+        set
+        {
+            kinematic = value;
+            Body?.Refresh();
+        }
+    }
+
+    public bool UseGravity
+    {
+        get => gravity;
+        set
+        {
+            gravity = value;
+            Body?.Refresh();
+        }
+    }
+
+    public RigidbodyConstraints Constraints
+    {
+        get => constraints;
+        set
+        {
+            constraints = value;
+            Body?.Refresh();
+        }
+    }
+
+    public float Mass { get; set; } = 1f;
+
+    public Vector3 Position => Transform.Position;
+
+    public Quaternion Rotation => Transform.Rotation;
+
+    /// <summary>True while a kinematic move is waiting for the next step.</summary>
+    public bool HasPendingMove { get; private set; }
+
+    internal Vector3 PendingPosition { get; private set; }
+
+    /// <summary>Moves the body to <paramref name="position"/> during the next physics step, reporting the velocity of that move.</summary>
+    public void MovePosition(Vector3 position)
+    {
+        PendingPosition = position;
+        HasPendingMove = true;
+    }
+
+    internal void ClearPendingMove() => HasPendingMove = false;
+
+    protected internal override void OnEnable() => Scene.Physics.Register(this);
+
+    protected internal override void OnDisable() => Scene.Physics.Unregister(this);
 }

@@ -16,8 +16,8 @@ public sealed class BallMovement : Component
     public GameObject? specialItem;
     public Vector3 hidePosition = new(-1000f, 0f, 0f);
     public Vector3 initalPosition;
-    public BallData ballData = new();
-    public bool isSpecialBullet;
+    public BallData ballValue = new();
+    public bool isSpecial;
     public MeshRenderer? discRenderer;
 
     private float trailHiddenUntil;
@@ -27,12 +27,12 @@ public sealed class BallMovement : Component
     /// <summary>True while the trail is hidden after a jump of the disc.</summary>
     public bool TrailHidden => Time.Time < trailHiddenUntil;
 
-    public void UpdateBulletType(bool special) => isSpecialBullet = special;
+    public void UpdateBulletType(bool special) => isSpecial = special;
 
     /// <summary>The disc belongs to the hero's side (true) or the enemy's, and takes that side's colour.</summary>
     public void UpdateBullet(bool isHero)
     {
-        ballData.isHeroOwner = isHero;
+        ballValue.isHeroOwner = isHero;
         LevelManager? manager = LevelManager.instance;
         if (discRenderer is not null && manager is not null)
         {

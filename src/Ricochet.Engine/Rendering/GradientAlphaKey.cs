@@ -1,0 +1,3 @@
+namespace Ricochet.Engine.Rendering;
+
+public readonly record struct GradientAlphaKey(float Alpha, float Time);

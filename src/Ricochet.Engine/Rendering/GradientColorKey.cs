@@ -1,0 +1,5 @@
+using Ricochet.Engine.Mathematics;
+
+namespace Ricochet.Engine.Rendering;
+
+public readonly record struct GradientColorKey(Color Color, float Time);
