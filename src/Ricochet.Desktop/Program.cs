@@ -5,6 +5,7 @@ using Ricochet.Desktop.Hosting;
 using Ricochet.Engine.Audio;
 using Ricochet.Engine.Timing;
 using Ricochet.Game;
+using Ricochet.Game.Bot;
 
 namespace Ricochet.Desktop;
 
@@ -35,7 +36,12 @@ public static class Program
         try
         {
             profile = GameProfile.Open(options.ProfileDirectory, clock, Console.Error);
-            return options.Mode == RunMode.Headless ? RunHeadless(options, profile, clock) : RunWindow(options, profile, clock);
+            return options.Mode switch
+            {
+                RunMode.Headless => RunHeadless(options, profile, clock),
+                RunMode.Bot => RunBot(options, profile, clock),
+                _ => RunWindow(options, profile, clock),
+            };
         }
         catch (Exception e)
         {
@@ -76,6 +82,15 @@ public static class Program
     {
         using GameHost host = GameHost.CreateHeadless(HostOptions(options, profile, clock, new SilentAudio()));
         host.RunFor((float)options.Seconds);
+        Console.Out.WriteLine(host.SummaryLine());
+        return ExitOk;
+    }
+
+    private static int RunBot(CommandLineOptions options, GameProfile profile, IClock clock)
+    {
+        using GameHost host = GameHost.CreateHeadless(HostOptions(options, profile, clock, new SilentAudio()));
+        IReadOnlyList<BotLevelResult> results = host.RunBotLevels(options.Levels, r => Console.Out.WriteLine(BotReport.Line(r)));
+        Console.Out.WriteLine(BotReport.Summary(results));
         Console.Out.WriteLine(host.SummaryLine());
         return ExitOk;
     }

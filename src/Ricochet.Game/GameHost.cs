@@ -7,6 +7,7 @@ using Ricochet.Engine.Input;
 using Ricochet.Engine.Storage;
 using Ricochet.Engine.Timing;
 using Ricochet.Engine.UI;
+using Ricochet.Game.Bot;
 using Ricochet.Game.Levels;
 using Ricochet.Game.Presentation;
 using Ricochet.Game.Rules;
@@ -127,6 +128,38 @@ public sealed class GameHost : IDisposable, IPointerHandler
 
         pressedButton = null;
         pressedPlayField = false;
+    }
+
+    /// <summary>True when a shown interface element that takes the pointer lies under the screen point.</summary>
+    public bool IsOverInterface(Vector2 position)
+    {
+        HitButton(position, out bool over);
+        return over;
+    }
+
+    /// <summary>
+    /// Lets the bot play <paramref name="n"/> levels in a row from wherever the game stands (it waits for the home
+    /// screen first) and reports each one as it ends.
+    /// </summary>
+    public IReadOnlyList<BotLevelResult> RunBotLevels(int n, Action<BotLevelResult>? onLevel = null, float maxLevelSeconds = BotPlayer.DefaultMaxLevelSeconds)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(n);
+        var bot = new BotPlayer(this, options.FrameTime) { MaxLevelSeconds = maxLevelSeconds };
+        var results = new List<BotLevelResult>(n);
+        for (int i = 0; i < n; i++)
+        {
+            BotLevelResult result = bot.PlayLevel();
+            if (result.TimedOut)
+            {
+                // No end in sight: leave the level for the home screen, as quitting it would, so the run goes on.
+                Level.OnTapToPlay("giveup");
+            }
+
+            results.Add(result);
+            onLevel?.Invoke(result);
+        }
+
+        return results;
     }
 
     /// <summary>One line about the run: time, frames, level, gold and errors.</summary>

@@ -12,6 +12,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--size 12", "ricochet-siege: --size expects WxH, e.g. 540x960")]
     [InlineData("--seed x", "ricochet-siege: --seed expects an integer, e.g. 42")]
     [InlineData("--nope", "ricochet-siege: unknown option --nope (try --help)")]
+    [InlineData("--headless --bot --levels 0", "ricochet-siege: --levels expects a whole number of levels from 1 to 10000, e.g. 10")]
     public void A_bad_command_line_prints_one_line_and_exits_with_2(string line, string expected)
     {
         (int code, string output, string errors) = Run(line.Split(' '));

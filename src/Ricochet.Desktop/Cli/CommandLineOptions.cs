@@ -13,6 +13,7 @@ public sealed class CommandLineOptions
     private const int MaxSide = 10000;
     private const int MaxFrames = 1_000_000;
     private const double MaxSeconds = 7 * 24 * 3600;
+    private const int MaxLevels = 10_000;
 
     public static string HelpText { get; } = string.Join(
         '\n',
@@ -22,8 +23,10 @@ public sealed class CommandLineOptions
         "                       (default $XDG_DATA_HOME/ricochet-siege or ~/.local/share/ricochet-siege)",
         "  --seed N             seed of the game's random source (an integer)",
         $"  --size WxH           window size in pixels (default {DefaultWidth}x{DefaultHeight})",
-        "  --headless           no window: run the game and print one summary line (needs --seconds)",
+        "  --headless           no window: run the game and print one summary line (needs --seconds or --bot)",
         "  --seconds S          with --headless: seconds of game time to run",
+        "  --bot                with --headless: the bot plays instead (needs --levels); one line per level",
+        "  --levels N           with --bot: levels to play in a row from the saved progress",
         "  --screenshot FILE    render frames in the window, save the last one as a PNG and quit (needs --frames)",
         "  --frames N           with --screenshot: frames to render first",
         "  --help               show this text",
@@ -46,6 +49,9 @@ public sealed class CommandLineOptions
 
     public string? ScreenshotPath { get; private set; }
 
+    /// <summary>Levels the bot plays.</summary>
+    public int Levels { get; private set; }
+
     /// <summary>Frames rendered before the screenshot is taken.</summary>
     public int Frames { get; private set; }
 
@@ -54,7 +60,9 @@ public sealed class CommandLineOptions
         ArgumentNullException.ThrowIfNull(args);
         var o = new CommandLineOptions();
         bool headless = false;
+        bool bot = false;
         bool help = false;
+        int? levels = null;
         double? seconds = null;
         int? frames = null;
 
@@ -84,6 +92,26 @@ public sealed class CommandLineOptions
 
                     headless = true;
                     break;
+                case "--bot":
+                    if (inlineValue is not null)
+                    {
+                        return Fail("--bot takes no value");
+                    }
+
+                    bot = true;
+                    break;
+                case "--levels":
+                    {
+                        string? v = TakeValue(args, ref i, inlineValue);
+                        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > MaxLevels)
+                        {
+                            return Fail($"--levels expects a whole number of levels from 1 to {MaxLevels}, e.g. 10");
+                        }
+
+                        levels = n;
+                        break;
+                    }
+
                 case "--profile":
                     {
                         string? v = TakeValue(args, ref i, inlineValue);
@@ -179,6 +207,38 @@ public sealed class CommandLineOptions
         if (headless && o.ScreenshotPath is not null)
         {
             return Fail("--screenshot needs the window; leave out --headless");
+        }
+
+        if (bot)
+        {
+            if (!headless)
+            {
+                return Fail("--bot needs --headless, e.g. --headless --bot --levels 10");
+            }
+
+            if (levels is null)
+            {
+                return Fail("--bot needs --levels N, e.g. --headless --bot --levels 10");
+            }
+
+            if (seconds is not null)
+            {
+                return Fail("--bot plays whole levels; leave out --seconds");
+            }
+
+            if (frames is not null)
+            {
+                return Fail("--frames goes with --screenshot, not --bot");
+            }
+
+            o.Mode = RunMode.Bot;
+            o.Levels = levels.Value;
+            return CommandLineParseResult.Success(o);
+        }
+
+        if (levels is not null)
+        {
+            return Fail("--levels goes with --bot");
         }
 
         if (headless)

@@ -14,4 +14,7 @@ public enum RunMode
 
     /// <summary>Prints the options and quits.</summary>
     Help = 3,
+
+    /// <summary>No window: the bot plays a number of levels and each one is reported.</summary>
+    Bot = 4,
 }

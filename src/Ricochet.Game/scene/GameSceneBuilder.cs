@@ -125,5 +125,7 @@ public static class GameSceneBuilder
         ui.noThanksButton.GetComponent<Engine.UI.UIButton>()!.AddListener(() => manager.OnTapToPlay(string.Empty));
         ui.retry.AddListener(() => manager.OnTapToPlay("retrybutton"));
         ui.reviveWithGold.AddListener(managerUI.OnReviveWithGold);
+        ui.reviveVideoButton.GetComponent<Engine.UI.UIButton>()!.AddListener(managerUI.OnReviveWithAds);
+        ui.getGoldX3Button.GetComponent<Engine.UI.UIButton>()!.AddListener(managerUI.OnGetGoldX3);
     }
 }

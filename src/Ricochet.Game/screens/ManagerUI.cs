@@ -345,6 +345,41 @@ public sealed class ManagerUI : Component
         DisplayGameGold(manager.gameGold);
     }
 
+    /// <summary>The win panel's triple-gold offer: paid by a rewarded video, then the button says continue.</summary>
+    public void OnGetGoldX3()
+    {
+        AdsManager ads = manager.adsManager;
+        ads.displayVideoCompletion = () =>
+        {
+            manager.GetGoldX3();
+            getGoldX3Button?.SetActive(false);
+            noThanksButton?.SetActive(true);
+            if (noThanksText is not null)
+            {
+                noThanksText.Text = GameConst.textNext;
+            }
+        };
+        ads.ShowAdsVideo();
+    }
+
+    /// <summary>Revive paid by a rewarded video: the panel goes at once, the level resumes 2 s later.</summary>
+    public void OnReviveWithAds()
+    {
+        AdsManager ads = manager.adsManager;
+        ads.displayVideoCompletion = () =>
+        {
+            revivePanel?.SetActive(false);
+            noThanksButton?.SetActive(false);
+            reviveVideoButton?.SetActive(false);
+            ExcuteActionAfter(2f, () =>
+            {
+                settingButton?.SetActive(true);
+                manager.UpdateLevelRevive(false);
+            });
+        };
+        ads.ShowAdsVideo();
+    }
+
     public void UpdateReviveUI(bool withCoin)
     {
         firebaseEvent?.LogLevelEvent("level_revive_" + (withCoin ? "coin" : "video"), manager.currentLevel);

@@ -48,6 +48,26 @@ public class CommandLineOptionsTests
         { "--fullscreen", "unknown option --fullscreen (try --help)" },
         { "--colour=red", "unknown option --colour (try --help)" },
         { "level1", "unexpected argument 'level1' (try --help)" },
+        { "--bot --levels 3", "--bot needs --headless, e.g. --headless --bot --levels 10" },
+        { "--headless --bot", "--bot needs --levels N, e.g. --headless --bot --levels 10" },
+        { "--headless --bot --levels 0", "--levels expects a whole number of levels from 1 to 10000, e.g. 10" },
+        { "--headless --bot --levels -3", "--levels expects a whole number of levels from 1 to 10000, e.g. 10" },
+        { "--headless --bot --levels 2.5", "--levels expects a whole number of levels from 1 to 10000, e.g. 10" },
+        { "--headless --bot --levels 10001", "--levels expects a whole number of levels from 1 to 10000, e.g. 10" },
+        { "--headless --bot --levels", "--levels expects a whole number of levels from 1 to 10000, e.g. 10" },
+        { "--headless --bot=yes --levels 2", "--bot takes no value" },
+        { "--headless --bot --levels 2 --seconds 5", "--bot plays whole levels; leave out --seconds" },
+        { "--headless --bot --levels 2 --frames 5", "--frames goes with --screenshot, not --bot" },
+        { "--headless --seconds 5 --levels 2", "--levels goes with --bot" },
+        { "--levels 2", "--levels goes with --bot" },
+    };
+
+    public static TheoryData<string, int, int?> BotLines => new()
+    {
+        // command line, levels, seed
+        { "--headless --bot --levels 10", 10, null },
+        { "--levels=1 --bot --headless --seed 5", 1, 5 },
+        { "--bot --headless --levels 10000", 10000, null },
     };
 
     [Theory]
@@ -79,10 +99,23 @@ public class CommandLineOptionsTests
         Assert.Equal(error, result.Error);
     }
 
+    [Theory]
+    [MemberData(nameof(BotLines))]
+    public void Reads_bot_command_lines(string line, int levels, int? seed)
+    {
+        CommandLineParseResult result = CommandLineOptions.Parse(Split(line));
+
+        Assert.Null(result.Error);
+        CommandLineOptions o = Assert.IsType<CommandLineOptions>(result.Options);
+        Assert.Equal(RunMode.Bot, o.Mode);
+        Assert.Equal(levels, o.Levels);
+        Assert.Equal(seed, o.Seed);
+    }
+
     [Fact]
     public void Help_lists_every_option()
     {
-        foreach (string option in new[] { "--profile", "--seed", "--size", "--headless", "--seconds", "--screenshot", "--frames", "--help" })
+        foreach (string option in new[] { "--profile", "--seed", "--size", "--headless", "--seconds", "--bot", "--levels", "--screenshot", "--frames", "--help" })
         {
             Assert.Contains(option, CommandLineOptions.HelpText, StringComparison.Ordinal);
         }

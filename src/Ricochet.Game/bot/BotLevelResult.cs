@@ -1,0 +1,14 @@
+namespace Ricochet.Game.Bot;
+
+/// <summary>
+/// How one bot-played level went: the level number it was played at, won or not, the game seconds from the first
+/// touch to the end panel, the level's gold as the end panel showed it and the balance after leaving that panel.
+/// </summary>
+public sealed record BotLevelResult(int Level, bool Won, double GameSeconds, int LevelGold, int GoldBalance)
+{
+    /// <summary>The bot revived once during the level.</summary>
+    public bool Revived { get; init; }
+
+    /// <summary>The level reached no end within the bot's time limit and was abandoned.</summary>
+    public bool TimedOut { get; init; }
+}

@@ -1,0 +1,516 @@
+using System.Globalization;
+using System.Numerics;
+using Ricochet.Engine.Core;
+using Ricochet.Engine.Rendering;
+using Ricochet.Engine.Timing;
+using Ricochet.Engine.UI;
+using Ricochet.Game.Combat;
+using Ricochet.Game.Levels;
+using Ricochet.Game.Rules;
+using Ricochet.Game.Screens;
+
+namespace Ricochet.Game.Bot;
+
+/// <summary>
+/// A headless player. It looks at what a player sees - where the disc and the hero are drawn on the screen, which
+/// panel and button are up, what the gold labels say - and acts only through the pointer in screen pixels, the
+/// way the window's mouse does: it touches the hero to start, steps under the disc's predicted crossing when the
+/// disc comes down, strikes it up toward the enemy's nearest building, and taps the end panel's buttons to go on.
+/// </summary>
+public sealed class BotPlayer
+{
+    public const float DefaultMaxLevelSeconds = 240f;
+
+    // Centres of the hero (capsule 0.3) and the disc (0.2) touch at this distance.
+    private const float TouchDistance = 0.5f;
+    private const float DiscRadius = 0.2f;
+
+    // The hero keeps this far in front of the near edge of its strip, in front of its own buildings.
+    private const float GuardDepth = 0.6f;
+
+    // The strike starts when the disc is this many game seconds from the contact point.
+    private const float StrikeLead = 0.13f;
+
+    // How far past the contact point the strike drives the hero, and how far behind it the hero waits.
+    private const float StrikeReach = 1.2f;
+    private const float WaitBack = 0.35f;
+
+    // A disc slower than this counts as lying still (waiting for its first strike).
+    private const float RestingSpeed = 0.5f;
+
+    // Frames the hero may ignore the finger before the bot lifts it and touches again.
+    private const int UnresponsiveFrames = 20;
+
+    // Game seconds to wait for a screen or a button before the bot reports the game as stuck.
+    private const float PanelPatience = 30f;
+
+    private readonly GameHost host;
+    private readonly float frameTime;
+    private readonly GameTime time;
+    private readonly LevelManager level;
+    private readonly ManagerUI ui;
+    private readonly Transform disc;
+    private readonly Transform hero;
+    private readonly GameObject? reviveGoldButton;
+    private readonly GameObject? retryButton;
+
+    private bool pressed;
+    private Vector2 pointer;
+    private Vector3 anchor;
+    private bool seen;
+    private Vector3 discSeen;
+    private Vector3 discVelocity;
+    private Vector3 heroSeen;
+    private Vector3 heroMoved;
+    private int stillFrames;
+    private int cooldown;
+    private bool striking;
+
+    public BotPlayer(GameHost host, float frameTime = 1f / 60f)
+    {
+        this.host = host;
+        this.frameTime = frameTime;
+        time = host.Scene.Time;
+        level = host.Level;
+        ui = level.managerUI;
+        disc = level.ballMovement.Transform;
+        hero = level.heroController.Transform;
+        reviveGoldButton = FindButton(ui.revivePanel, ui.reviveVideoButton);
+        retryButton = FindButton(ui.retryPanel, null);
+    }
+
+    /// <summary>Game seconds after which a level still going is given up.</summary>
+    public float MaxLevelSeconds { get; set; } = DefaultMaxLevelSeconds;
+
+    /// <summary>After a first loss, buy the revive when the gold label says the player can afford it.</summary>
+    public bool ReviveWithGold { get; set; } = true;
+
+    /// <summary>
+    /// Plays the level on the home screen to its end, taps the end panel's continue control and reports. A level
+    /// that has not ended after <see cref="MaxLevelSeconds"/> is left running and reported as timed out.
+    /// </summary>
+    public BotLevelResult PlayLevel()
+    {
+        WaitForHome();
+        int number = level.currentLevel;
+        double begin = time.TimeAsDouble;
+        double started = -1;
+        bool revived = false;
+        ResetTracking();
+        while (true)
+        {
+            ScreenType screen = ui.currentScreen;
+            double now = time.TimeAsDouble;
+            if (screen is ScreenType.gamewin or ScreenType.revive or ScreenType.gamelost)
+            {
+                Release();
+                if (screen == ScreenType.revive && !revived && ReviveWithGold && CanAffordRevive())
+                {
+                    TapUntil(reviveGoldButton, null, ScreenType.play);
+                    revived = true;
+                    ResetTracking();
+                    continue;
+                }
+
+                double seconds = now - (started < 0 ? begin : started);
+                int gold = ReadNumber(ui.txtLevelGold, level.levelGold);
+                bool won = screen == ScreenType.gamewin;
+                if (screen == ScreenType.gamelost)
+                {
+                    TapUntil(retryButton, null, ScreenType.home);
+                }
+                else
+                {
+                    TapUntil(ui.noThanksButton, ui.noThanksText, ScreenType.home);
+                }
+
+                return new BotLevelResult(number, won, seconds, gold, ReadNumber(ui.txtGameGold, level.gameGold)) { Revived = revived };
+            }
+
+            if (now - begin > MaxLevelSeconds)
+            {
+                Release();
+                return new BotLevelResult(number, false, now - (started < 0 ? begin : started), level.levelGold, level.gameGold)
+                {
+                    Revived = revived,
+                    TimedOut = true,
+                };
+            }
+
+            if (screen == ScreenType.play && started < 0)
+            {
+                started = now;
+            }
+
+            if (screen is ScreenType.home or ScreenType.play)
+            {
+                Steer();
+            }
+
+            Step();
+        }
+    }
+
+    /// <summary>Runs frames until the home screen stands ready for a touch: loading over, the camera at rest.</summary>
+    public void WaitForHome()
+    {
+        Release();
+        double giveUp = time.TimeAsDouble + PanelPatience;
+        Vector3 lastCamera = Camera.Transform.Position;
+        int steady = 0;
+        while (true)
+        {
+            Vector3 camera = Camera.Transform.Position;
+            steady = camera == lastCamera ? steady + 1 : 0;
+            lastCamera = camera;
+            if (ui.currentScreen == ScreenType.home && steady >= 10 && FindPressPoint(out _))
+            {
+                return;
+            }
+
+            if (time.TimeAsDouble > giveUp)
+            {
+                throw new InvalidOperationException($"the home screen did not come up within {PanelPatience} s ({host.SummaryLine()})");
+            }
+
+            Step();
+        }
+    }
+
+    private Camera Camera => host.Scene.MainCamera!;
+
+    private void Step()
+    {
+        host.Frame(frameTime);
+        Observe();
+    }
+
+    // What the player sees this frame: the disc and the hero where they are drawn, read back onto the plane each
+    // moves in, and the disc's movement since the last frame.
+    private void Observe()
+    {
+        Camera camera = Camera;
+        Vector3 d = OnPlane(camera, disc.Position, GameConst.defaultCharacterY);
+        Vector3 h = OnPlane(camera, hero.Position, hero.Position.Y);
+        float dt = time.FrameDeltaTime;
+        if (seen && dt > 0f)
+        {
+            Vector3 v = (d - discSeen) / dt;
+            // A jump (the disc put back in front of the hero) is no movement to extrapolate.
+            discVelocity = (d - discSeen).Length() > 1f ? Vector3.Zero : v;
+        }
+
+        stillFrames = (h - heroMoved).LengthSquared() < 1e-6f ? stillFrames + 1 : 0;
+        heroMoved = h;
+        discSeen = d;
+        heroSeen = h;
+        seen = true;
+    }
+
+    private static Vector3 OnPlane(Camera camera, Vector3 world, float height)
+    {
+        Vector3 s = camera.WorldToScreenPoint(world);
+        return camera.ScreenToPlane(new Vector2(s.X, s.Y), height, out Vector3 p) ? p : world;
+    }
+
+    private void ResetTracking()
+    {
+        seen = false;
+        discVelocity = Vector3.Zero;
+        stillFrames = 0;
+        striking = false;
+        cooldown = 0;
+    }
+
+    // Keeps a finger on the play field and drags it so that the hero walks to the point the play calls for.
+    private void Steer()
+    {
+        if (!seen)
+        {
+            return;
+        }
+
+        if (!pressed)
+        {
+            if (cooldown > 0)
+            {
+                cooldown--;
+                return;
+            }
+
+            Press();
+            return;
+        }
+
+        Vector3 target = PlayTarget();
+        DragTo(target);
+        bool farFromTarget = Flat(target - heroSeen).LengthSquared() > 0.09f;
+        if (farFromTarget && stillFrames >= UnresponsiveFrames)
+        {
+            // The touch went in while the game ignored touches (the camera still on its way back): touch again.
+            Release();
+            cooldown = 5;
+        }
+    }
+
+    private void Press()
+    {
+        if (!FindPressPoint(out Vector2 p))
+        {
+            return;
+        }
+
+        Camera camera = Camera;
+        float depth = camera.WorldToScreenPoint(hero.Position).Z;
+        // The hero follows the finger's movement since the touch, so remember where the touch lies from the hero.
+        anchor = Flat(camera.ScreenToWorldPoint(new Vector3(p, depth)) - heroSeen);
+        pointer = p;
+        pressed = true;
+        stillFrames = 0;
+        host.PointerDown(p);
+    }
+
+    private void Release()
+    {
+        if (pressed)
+        {
+            host.PointerUp(pointer);
+            pressed = false;
+        }
+    }
+
+    // The hero's own place on the screen, or the nearest place above it that no panel covers.
+    private bool FindPressPoint(out Vector2 point)
+    {
+        Vector3 s = Camera.WorldToScreenPoint(hero.Position);
+        float step = host.Scene.Screen.Height / 40f;
+        for (int i = 0; i < 20; i++)
+        {
+            point = new Vector2(s.X, s.Y - (i * step));
+            if (point.Y >= 0f && point.Y < host.Scene.Screen.Height && !host.IsOverInterface(point))
+            {
+                return true;
+            }
+        }
+
+        point = default;
+        return false;
+    }
+
+    private void DragTo(Vector3 target)
+    {
+        Camera camera = Camera;
+        Vector3 s = camera.WorldToScreenPoint(new Vector3(target.X + anchor.X, hero.Position.Y, target.Z + anchor.Z));
+        pointer = new Vector2(s.X, s.Y);
+        host.PointerMove(pointer);
+    }
+
+    // Where the hero should be heading now.
+    private Vector3 PlayTarget()
+    {
+        Vector4 area = level.moveAreaBottom;
+        float guardZ = area.Y + GuardDepth;
+        if (!level.ballMovement.GameObject.ActiveInHierarchy)
+        {
+            striking = false;
+            return Clamp(area, new Vector3(heroSeen.X, 0f, guardZ));
+        }
+
+        Vector3 d = discSeen;
+        Vector3 v = Flat(discVelocity);
+        if (v.LengthSquared() < RestingSpeed * RestingSpeed)
+        {
+            // A disc lying still waits for its first strike: step behind it, then drive through it.
+            Vector3 a = AimFrom(d);
+            Vector3 behind = Clamp(area, d - (a * (TouchDistance + 0.3f)));
+            if (!striking && Flat(behind - heroSeen).LengthSquared() > 0.04f)
+            {
+                return behind;
+            }
+
+            striking = true;
+            return Clamp(area, d + (a * StrikeReach));
+        }
+
+        striking = false;
+        float contactZ = guardZ + TouchDistance;
+        if (v.Z < -0.5f && d.Z > contactZ - 0.3f)
+        {
+            float t = MathF.Max(0f, (contactZ - d.Z) / v.Z);
+            var contact = new Vector3(Bounce(d.X + (v.X * t)), 0f, contactZ);
+            Vector3 a = AimFrom(contact);
+            Vector3 atContact = contact - (a * TouchDistance);
+            return Clamp(area, t < StrikeLead ? atContact + (a * StrikeReach) : atContact - (a * WaitBack));
+        }
+
+        // Going up or across: keep under it.
+        return Clamp(area, new Vector3(d.X, 0f, guardZ));
+    }
+
+    // The unit direction on the map from the point toward the nearest standing enemy building, kept pointing up
+    // the field.
+    private Vector3 AimFrom(Vector3 from)
+    {
+        Vector3 best = new(0f, 0f, level.bound.Max.Z);
+        float bestDistance = float.MaxValue;
+        List<BuildingController> enemy = level.listBuildingEnemy;
+        for (int i = 0; i < enemy.Count; i++)
+        {
+            BuildingController b = enemy[i];
+            if (!b.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            Vector3 p = b.Transform.Position;
+            float distance = Flat(p - from).LengthSquared();
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = p;
+            }
+        }
+
+        Vector3 a = Flat(best - from);
+        if (a.LengthSquared() < 1e-6f)
+        {
+            return Vector3.UnitZ;
+        }
+
+        a = Vector3.Normalize(a);
+        if (a.Z < 0.35f)
+        {
+            a = Vector3.Normalize(new Vector3(a.X, 0f, 0.35f));
+        }
+
+        return a;
+    }
+
+    // The x where a disc flying straight would be after bouncing between the side walls.
+    private float Bounce(float x)
+    {
+        float m = level.bound.Max.X - DiscRadius;
+        if (m <= 0f)
+        {
+            return x;
+        }
+
+        float period = 4f * m;
+        float u = (x + m) % period;
+        if (u < 0f)
+        {
+            u += period;
+        }
+
+        if (u > 2f * m)
+        {
+            u = period - u;
+        }
+
+        return u - m;
+    }
+
+    private static Vector3 Clamp(Vector4 area, Vector3 p) => new(Math.Clamp(p.X, area.X, area.Z), 0f, Math.Clamp(p.Z, area.Y, area.W));
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private bool CanAffordRevive() =>
+        reviveGoldButton is not null && ReadNumber(ui.txtGameGold, 0) >= ReadNumber(ui.txtRevivePrice, int.MaxValue);
+
+    // Taps the button once it stands fully grown (and its label, if given, reads clearly), until the screen changes.
+    private void TapUntil(GameObject? button, UIText? label, ScreenType next)
+    {
+        if (button is null)
+        {
+            throw new InvalidOperationException("the end panel has no control to go on with");
+        }
+
+        double giveUp = time.TimeAsDouble + PanelPatience;
+        while (ui.currentScreen != next)
+        {
+            if (time.TimeAsDouble > giveUp)
+            {
+                throw new InvalidOperationException($"the control '{button.Name}' never took a tap ({host.SummaryLine()})");
+            }
+
+            if (ScreenRect(button, out Vector2 centre, out _) && (label is null || label.Color.A >= 0.6f))
+            {
+                host.PointerDown(centre);
+                Step();
+                host.PointerUp(centre);
+            }
+
+            Step();
+        }
+    }
+
+    /// <summary>The button's rectangle on the screen, in pixels, once it stands fully grown.</summary>
+    public static bool ScreenRect(GameObject button, out Vector2 centre, out Vector2 size)
+    {
+        centre = default;
+        size = default;
+        UIElement? element = button.GetComponent<UIElement>();
+        UICanvas? canvas = CanvasOf(button);
+        if (element is null || canvas is null || !button.ActiveInHierarchy || !canvas.GameObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        Vector2 scaled = element.ScaledSize;
+        if (scaled.X < element.Size.X * 0.95f || scaled.Y < element.Size.Y * 0.95f)
+        {
+            return false;
+        }
+
+        centre = canvas.CanvasToScreen(element.CanvasPosition);
+        size = scaled * canvas.ScaleFactor;
+        return true;
+    }
+
+    private static UICanvas? CanvasOf(GameObject o)
+    {
+        for (Transform? t = o.Transform; t is not null; t = t.Parent)
+        {
+            UICanvas? canvas = t.GameObject.GetComponent<UICanvas>();
+            if (canvas is not null)
+            {
+                return canvas;
+            }
+        }
+
+        return null;
+    }
+
+    // The first button on the panel other than the one given.
+    private static GameObject? FindButton(GameObject? panel, GameObject? other)
+    {
+        if (panel is null)
+        {
+            return null;
+        }
+
+        var buttons = new List<UIButton>();
+        panel.GetComponentsInChildren(buttons, includeHidden: true);
+        foreach (UIButton b in buttons)
+        {
+            if (b.GameObject != other)
+            {
+                return b.GameObject;
+            }
+        }
+
+        return null;
+    }
+
+    // A gold label as the player reads it ("+180", "1250").
+    private static int ReadNumber(UIText? label, int fallback)
+    {
+        if (label is null)
+        {
+            return fallback;
+        }
+
+        ReadOnlySpan<char> text = label.Text.AsSpan().TrimStart('+');
+        return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? n : fallback;
+    }
+}
