@@ -10,6 +10,8 @@ public static class Program
     [
         new PreferenceWriteBenchmark(),
         new FrameBenchmark(),
+        new LevelsBenchmark(),
+        new PlayFrameBenchmark(),
     ];
 
     public static int Main(string[] args)

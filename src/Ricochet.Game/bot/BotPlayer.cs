@@ -46,6 +46,7 @@ public sealed class BotPlayer
 
     private readonly GameHost host;
     private readonly float frameTime;
+    private readonly Action<float> frame;
     private readonly GameTime time;
     private readonly LevelManager level;
     private readonly ManagerUI ui;
@@ -66,10 +67,14 @@ public sealed class BotPlayer
     private int cooldown;
     private bool striking;
 
-    public BotPlayer(GameHost host, float frameTime = 1f / 60f)
+    /// <param name="host">The game to play.</param>
+    /// <param name="frameTime">Seconds per frame.</param>
+    /// <param name="frame">Runs one frame of the given length; <see cref="GameHost.Frame"/> unless given (a benchmark times it).</param>
+    public BotPlayer(GameHost host, float frameTime = 1f / 60f, Action<float>? frame = null)
     {
         this.host = host;
         this.frameTime = frameTime;
+        this.frame = frame ?? host.Frame;
         time = host.Scene.Time;
         level = host.Level;
         ui = level.managerUI;
@@ -181,7 +186,7 @@ public sealed class BotPlayer
 
     private void Step()
     {
-        host.Frame(frameTime);
+        frame(frameTime);
         Observe();
     }
 
