@@ -1,4 +1,7 @@
+using System.Numerics;
+using Ricochet.Engine.Core;
 using Ricochet.Engine.Storage;
+using Ricochet.Game.Bot;
 using Ricochet.Game.Combat;
 using Ricochet.Game.Levels;
 
@@ -36,6 +39,32 @@ public static class TestGame
         level.listBuildingOwner.Remove(building);
         level.listBuildingEnemy.Remove(building);
         building.GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Taps the interface button through the pointer, at the middle of its rectangle on the screen, once it stands
+    /// fully grown; taps again every quarter second until <paramref name="done"/> holds. False if it never did.
+    /// </summary>
+    public static bool Tap(GameHost host, GameObject button, Func<bool> done, float withinSeconds = 10f)
+    {
+        double end = host.Scene.Time.TimeAsDouble + withinSeconds;
+        while (host.Scene.Time.TimeAsDouble < end)
+        {
+            if (BotPlayer.ScreenRect(button, out Vector2 centre, out _))
+            {
+                host.PointerDown(centre);
+                host.RunFrames(1);
+                host.PointerUp(centre);
+            }
+
+            host.RunFor(0.25f);
+            if (done())
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public static void DestroyAll(LevelManager level, List<BuildingController> side)

@@ -56,6 +56,7 @@ public sealed class ManagerUI : Component
     private int levelCompleteCount;
     private readonly Vector3 hideScale = new(0.001f, 0.001f, 1f);
     private readonly List<UIButton> buttonScratch = [];
+    private Routine? noButtonFade;
 
     public float TimeMotion => timeMotion;
 
@@ -121,6 +122,10 @@ public sealed class ManagerUI : Component
         currentScreen = ScreenType.home;
         txtLevelGold?.GameObject.SetActive(false);
         firebaseEvent?.LogEventViewScreen(button.Length == 0 ? "endgame" : button);
+        // The label's fade may still be running (the player tapped at half opacity); it would make the button
+        // tappable again behind the player's back.
+        StopCoroutine(noButtonFade);
+        noButtonFade = null;
         if (noButton is not null)
         {
             noButton.Interactable = false;
@@ -289,7 +294,9 @@ public sealed class ManagerUI : Component
         }
 
         noThanksButton.SetActive(true);
-        StartCoroutine(ShowNoButton());
+        // One fade at a time: a fade left running would make the next end's button tappable before it shows.
+        StopCoroutine(noButtonFade);
+        noButtonFade = StartCoroutine(ShowNoButton());
     }
 
     /// <summary>The no-thanks label fades in after 3 s and becomes tappable at half opacity.</summary>
