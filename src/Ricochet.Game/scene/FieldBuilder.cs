@@ -3,7 +3,6 @@ using Ricochet.Engine.Core;
 using Ricochet.Engine.Mathematics;
 using Ricochet.Engine.Physics;
 using Ricochet.Engine.Rendering;
-using Ricochet.Game.Combat;
 using Ricochet.Game.Levels;
 using Ricochet.Game.Rules;
 
@@ -11,7 +10,7 @@ namespace Ricochet.Game.SceneSetup;
 
 /// <summary>
 /// The play field: a 6.76 × 13 floor centred on the origin (the hero's half at negative z), its walls, the
-/// middle line, the enemies' spawn area, the backdrop, the disc, the special bullet, the bombs and the gates.
+/// middle line, the enemies' spawn area, the backdrop, the bombs and the gates.
 /// </summary>
 public static class FieldBuilder
 {
@@ -75,27 +74,6 @@ public static class FieldBuilder
         }
 
         return plane;
-    }
-
-    public static BallMovement Disc(Scene scene, Vector3 position, GameObject specialItem)
-    {
-        GameObject disc = scene.CreateObject("Disc");
-        disc.Tag = GameConst.ballTagName;
-        disc.Transform.Position = position;
-        GameObject body = Shapes.Part(scene, disc.Transform, "discBody", PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(0.4f, 0.08f, 0.4f), Palette.DiscHero, 0.35f);
-        Shapes.Part(scene, disc.Transform, "discRim", PrimitiveMesh.Cylinder, new Vector3(0f, 0.045f, 0f), new Vector3(0.24f, 0.02f, 0.24f), Color.White, 0.5f);
-        disc.AddComponent(new Rigidbody { UseGravity = false });
-        disc.AddComponent(new DiscCollider { Radius = 0.2f, Height = 0.08f });
-        return disc.AddComponent(new BallMovement { specialItem = specialItem, discRenderer = Shapes.Renderer(body) });
-    }
-
-    public static GameObject SpecialItem(Scene scene)
-    {
-        GameObject item = Shapes.Part(scene, null, "SpecialItem", PrimitiveMesh.Sphere, new Vector3(-1000f, 0.7f, 0f), new Vector3(0.32f, 0.32f, 0.32f), Palette.Gold, 0.6f);
-        item.Tag = GameConst.specialTagName;
-        item.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1.4f, 1.4f, 1.4f) });
-        item.SetActive(false);
-        return item;
     }
 
     public static GameObject Bomb(Scene scene, string name)

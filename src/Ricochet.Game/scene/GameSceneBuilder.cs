@@ -39,9 +39,16 @@ public static class GameSceneBuilder
         GameObject floor = FieldBuilder.Floor(scene);
         GameObject enemyArea = FieldBuilder.EnemyArea(scene);
         GameObject backdrop = FieldBuilder.Backdrop(scene, HomeCameraPosition);
-        GameObject special = FieldBuilder.SpecialItem(scene);
-        Combat.BallMovement disc = FieldBuilder.Disc(scene, DiscStart, special);
         GameObject hero = CharacterFactory.Hero(scene, HeroStart);
+        GameObject special = DiscBuilder.SpecialItem(scene);
+        Combat.BallMovement disc = DiscBuilder.Disc(scene, DiscStart, special, hero.Transform);
+        disc.planeController = floor.AddComponent(new Combat.PlaneController
+        {
+            objNormalImpact = DiscBuilder.NormalImpact(),
+            objSpecialImpact = DiscBuilder.SpecialImpact(),
+            ballMovement = disc,
+        });
+        TagWalls(floor);
 
         GameInterface ui = InterfaceBuilder.Build(scene);
 
@@ -53,6 +60,7 @@ public static class GameSceneBuilder
         GameObject sound = scene.CreateObject("SoundManager");
         sound.AddComponent<AudioSource>();
         SoundManager soundManager = sound.AddComponent(new SoundManager { audioClips = Clips });
+        disc.soundManager = soundManager;
 
         GameObject mapCamera = scene.CreateObject("MapCamera");
         CameraRenderMap renderMap = mapCamera.AddComponent(new CameraRenderMap { plane = backdrop.Transform });
@@ -118,6 +126,20 @@ public static class GameSceneBuilder
 
         WireEndPanels(ui, managerUI, manager);
         return manager;
+    }
+
+    // The disc strikes sparks off the field's walls as off the ground.
+    private static void TagWalls(GameObject floor)
+    {
+        Transform t = floor.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            GameObject child = t.GetChild(i).GameObject;
+            if (child.Name.StartsWith("wall", StringComparison.Ordinal))
+            {
+                child.Tag = Rules.GameConst.subplaneTagName;
+            }
+        }
     }
 
     private static void WireEndPanels(GameInterface ui, ManagerUI managerUI, LevelManager manager)

@@ -46,4 +46,19 @@ public static class Palette
     public static readonly Color TextDark = Color.FromBytes(40, 44, 60);
     public static readonly Color Outline = Color.FromBytes(20, 24, 40, 220);
     public static readonly Color ProgressBack = Color.FromBytes(255, 255, 255, 60);
+
+    // The disc, the special bullet, its pick-up and the impacts.
+    public static readonly Color DiscEdge = Color.FromBytes(26, 40, 64);
+    public static readonly Color DiscRim = Color.FromBytes(235, 248, 255);
+    public static readonly Color DiscCore = Color.FromBytes(255, 255, 255);
+    public static readonly Color SpecialShaft = Color.FromBytes(255, 170, 40);
+    public static readonly Color SpecialTip = Color.FromBytes(255, 236, 120);
+    public static readonly Color SpecialSpike = Color.FromBytes(255, 120, 30);
+    public static readonly Color SpecialGlow = Color.FromBytes(255, 214, 90, 150);
+    public static readonly Color SpecialHalo = Color.FromBytes(255, 220, 90, 110);
+    public static readonly Color SpecialBeam = Color.FromBytes(255, 240, 170, 70);
+    public static readonly Color SparkNormal = Color.FromBytes(200, 250, 255);
+    public static readonly Color SparkNormalEnd = Color.FromBytes(60, 200, 255, 0);
+    public static readonly Color SparkGold = Color.FromBytes(255, 230, 110);
+    public static readonly Color SparkGoldEnd = Color.FromBytes(255, 120, 20, 0);
 }
