@@ -70,14 +70,14 @@ public static class DiscBuilder
         item.Tag = GameConst.specialTagName;
         item.Transform.Position = new Vector3(-1000f, 0.7f, 0f);
         Transform t = item.Transform;
-        Shapes.Part(scene, t, "halo", PrimitiveMesh.Cylinder, new Vector3(0f, -0.6f, 0f), new Vector3(0.9f, 0.01f, 0.9f), Palette.SpecialHalo, 1f);
+        Shapes.Part(scene, t, "halo", PrimitiveMesh.Cylinder, new Vector3(0f, -0.7f, 0f), new Vector3(0.9f, 0.01f, 0.9f), Palette.SpecialHalo, 0.6f);
         Shapes.Part(scene, t, "beam", PrimitiveMesh.Cylinder, new Vector3(0f, 0f, 0f), new Vector3(0.34f, 1.2f, 0.34f), Palette.SpecialBeam, 1f);
-        Shapes.Part(scene, t, "glow", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), Palette.SpecialGlow, 1f);
-        Shapes.Part(scene, t, "core", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.26f, 0.26f, 0.26f), Palette.Gold, 0.9f);
+        Shapes.Part(scene, t, "glow", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.56f, 0.56f, 0.56f), Palette.SpecialGlow, 0.6f);
+        Shapes.Part(scene, t, "core", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.26f, 0.26f, 0.26f), Palette.Gold, 0.5f);
         // Six points of a star around the core.
         for (int i = 0; i < 6; i++)
         {
-            GameObject point = Shapes.Part(scene, t, "point", PrimitiveMesh.Cone, Vector3.Zero, new Vector3(0.1f, 0.24f, 0.1f), Palette.SpecialTip, 0.8f);
+            GameObject point = Shapes.Part(scene, t, "point", PrimitiveMesh.Cone, Vector3.Zero, new Vector3(0.11f, 0.24f, 0.11f), Palette.SpecialTip, 0.45f);
             point.Transform.LocalEulerAngles = new Vector3(0f, 0f, i * 60f);
             point.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, 0.2f, 0f), point.Transform.LocalRotation);
         }
@@ -150,14 +150,14 @@ public static class DiscBuilder
     {
         GameObject special = scene.CreateObject("specialBullet", disc);
         Transform t = special.Transform;
-        Along(Shapes.Part(scene, t, "shaft", PrimitiveMesh.Cylinder, new Vector3(0f, 0f, -0.05f), new Vector3(0.12f, 0.42f, 0.12f), Palette.SpecialShaft, 0.6f));
-        Along(Shapes.Part(scene, t, "tip", PrimitiveMesh.Cone, new Vector3(0f, 0f, 0.26f), new Vector3(0.26f, 0.24f, 0.26f), Palette.SpecialTip, 0.9f));
-        Shapes.Part(scene, t, "glow", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.46f, 0.3f, 0.46f), Palette.SpecialGlow, 1f);
+        Along(Shapes.Part(scene, t, "shaft", PrimitiveMesh.Cylinder, new Vector3(0f, 0f, -0.05f), new Vector3(0.12f, 0.42f, 0.12f), Palette.SpecialShaft, 0.35f));
+        Along(Shapes.Part(scene, t, "tip", PrimitiveMesh.Cone, new Vector3(0f, 0f, 0.26f), new Vector3(0.26f, 0.24f, 0.26f), Palette.SpecialTip, 0.5f));
+        Shapes.Part(scene, t, "glow", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.5f, 0.3f, 0.5f), Palette.SpecialGlow, 0.6f);
         // Four spikes round the head and two fins at the tail.
         for (int i = 0; i < 4; i++)
         {
             float a = (i * 90f) + 45f;
-            GameObject spike = Shapes.Part(scene, t, "spike", PrimitiveMesh.Cone, Vector3.Zero, new Vector3(0.07f, 0.2f, 0.07f), Palette.SpecialSpike, 0.7f);
+            GameObject spike = Shapes.Part(scene, t, "spike", PrimitiveMesh.Cone, Vector3.Zero, new Vector3(0.07f, 0.2f, 0.07f), Palette.SpecialSpike, 0.3f);
             spike.Transform.LocalEulerAngles = new Vector3(-30f, 0f, a);
             spike.Transform.LocalPosition = new Vector3(0f, 0f, 0.12f) + Vector3.Transform(new Vector3(0f, 0.12f, 0f), spike.Transform.LocalRotation);
         }
