@@ -67,7 +67,14 @@ public sealed class DiscBounceTests
         BallMovement d = DiscFixture.Quiet(host);
         d.UpdateBullet(false);
         Transform(m).Position = HeroAt;
-        m.heroController.GameObject.GetComponent<Rigidbody>()!.Velocity = new Vector3(heroVx, 0f, 0f);
+        if (heroVx != 0f)
+        {
+            // The hero walks sideways, one kinematic move a step.
+            m.heroController.GameObject.AddComponent(new Walker { velocity = new Vector3(heroVx, 0f, 0f) });
+            host.RunFrames(2);
+            DiscFixture.Close(new Vector3(heroVx, 0f, 0f), m.heroController.rb.Velocity);
+        }
+
         DiscFixture.Place(d, new Vector3(0f, 0.7f, discZ), new Vector3(0f, 0f, arrivalZ), new Vector3(0f, 0f, contactVz));
 
         d.Bounce(DiscFixture.Hit(m.heroController.GameObject.GetComponent<Collider>()!, new Vector3(0f, 0f, 1f)));

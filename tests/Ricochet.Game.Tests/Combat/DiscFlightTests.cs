@@ -9,12 +9,12 @@ namespace Ricochet.Game.Tests.Combat;
 public sealed class DiscFlightTests
 {
     [Theory]
-    [InlineData(0.9f, 0f, 0f, 10f)] // almost stopped: away from the hero (straight up the field) at the minimum
-    [InlineData(9.6f, 0f, 9.6f, 0f)] // inside the band just below the minimum: left alone
-    [InlineData(9.4f, 0f, 10f, 0f)] // below the band: raised to the minimum
-    [InlineData(20f, 0f, 20f * 0.9995f, 0f)] // first frame after rest: not clamped, only slowed
-    [InlineData(20f, 12f, 15f * 0.9995f, 0f)] // in flight: clamped, then slowed
-    public void One_frame_of_speed_control(float speed, float lastSpeed, float expectedX, float expectedZ)
+    [InlineData(0.9f, 0f, 10f, true)] // almost stopped: sent away from the hero at the minimum
+    [InlineData(9.6f, 0f, 9.6f, false)] // inside the band just below the minimum: left alone
+    [InlineData(9.4f, 0f, 10f, false)] // below the band: raised to the minimum
+    [InlineData(20f, 0f, 20f * 0.9995f, false)] // first frame after rest: not clamped, only slowed
+    [InlineData(20f, 12f, 15f * 0.9995f, false)] // in flight: clamped, then slowed
+    public void One_frame_of_speed_control(float speed, float lastSpeed, float expected, bool awayFromHero)
     {
         using GameHost host = TestGame.Playing();
         BallMovement d = DiscFixture.Quiet(host);
@@ -22,7 +22,9 @@ public sealed class DiscFlightTests
 
         host.RunFrames(1);
 
-        DiscFixture.Close(new Vector3(expectedX, 0f, expectedZ), d.rb.Velocity, 0.01f);
+        Vector3 away = d.Transform.Position - host.Level.heroController.Transform.Position;
+        Vector3 direction = awayFromHero ? Vector3.Normalize(new Vector3(away.X, 0f, away.Z)) : Vector3.UnitX;
+        DiscFixture.Close(direction * expected, d.rb.Velocity, 0.01f);
     }
 
     [Fact]

@@ -80,7 +80,7 @@ public sealed class GroundContactTests
         Assert.Equal(4, CountWalls(host.Level.mapObj));
     }
 
-    [Theory(Skip = "needs physics")]
+    [Theory]
     [InlineData(0.15f, false, 0.15f)] // moved less than its smallest half-size: no ray
     [InlineData(0.5f, false, -0.08f)] // through the wall: back 0.18 in front of its face
     [InlineData(2f, false, -0.08f)]

@@ -33,7 +33,7 @@ public sealed class HeroControlTests
         Assert.Equal(CharacterState.run, hero.characterController.state);
     }
 
-    [Theory(Skip = "needs physics")]
+    [Theory]
     [InlineData(20f, 0.05f, 1f)]
     [InlineData(15f, 0.05f, 0.75f)]
     [InlineData(10f, 0.02f, 0.2f)]
