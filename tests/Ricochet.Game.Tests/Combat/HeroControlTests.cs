@@ -92,6 +92,31 @@ public sealed class HeroControlTests
         Assert.Equal(expected, hero.characterController.state);
     }
 
+    [Fact]
+    public void Walking_the_hero_into_the_waiting_disc_strikes_it_and_starts_play()
+    {
+        using GameHost host = Home();
+        LevelManager m = host.Level;
+        HeroController hero = m.heroController;
+        BallMovement disc = m.ballMovement;
+        var from = new Vector2(540f, 1600f);
+        hero.OnTouch(from);
+        host.RunFrames(1);
+        Assert.True(m.ballPause);
+
+        Vector2 to = FingerMovedBy(host, hero.Transform.Position, from, new Vector3(0f, 0f, 2f));
+        for (int i = 0; i < 120 && m.ballPause; i++)
+        {
+            hero.OnTouchDrag(to);
+            host.RunFrames(1);
+        }
+
+        Assert.False(m.ballPause);
+        host.RunFrames(2);
+        Assert.InRange(disc.rb.Velocity.Length(), GameConst.ballMinVelocity - 0.5f, GameConst.ballMaxVelocity);
+        Assert.True(disc.ballValue.isHeroOwner);
+    }
+
     private static GameHost Home()
     {
         GameHost host = TestGame.AtHome();
