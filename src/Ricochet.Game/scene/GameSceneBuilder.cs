@@ -37,6 +37,7 @@ public static class GameSceneBuilder
         scene.MainCamera = cameraObject.AddComponent(new Camera { FieldOfView = 60f, BackgroundColor = Palette.Sky });
 
         GameObject floor = FieldBuilder.Floor(scene);
+        FieldBuilder.CornerDeflectors(scene);
         GameObject enemyArea = FieldBuilder.EnemyArea(scene);
         GameObject backdrop = FieldBuilder.Backdrop(scene, HomeCameraPosition);
         GameObject special = FieldBuilder.SpecialItem(scene);

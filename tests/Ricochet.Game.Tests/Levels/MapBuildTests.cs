@@ -1,3 +1,4 @@
+using Ricochet.Engine.Physics;
 using Ricochet.Game.Combat;
 using Ricochet.Game.Levels;
 using Ricochet.Game.Rules;
@@ -17,7 +18,7 @@ public sealed class MapBuildTests
         return (row * map.count) + col;
     }
 
-    private static bool IsDouble(BuildingController b) => b.bodyRenderer!.Transform.LocalScale.X > 1f;
+    private static bool IsDouble(BuildingController b) => b.GameObject.GetComponent<BoxCollider>()!.Size.X > 1f;
 
     [Fact]
     public void The_start_up_scene_shows_one_row_of_ten_enemy_buildings_and_saves_no_grid()
