@@ -174,10 +174,10 @@ public sealed class BuildingController : Component
         {
             case BuildingState.normal:
             case BuildingState.weak:
-                if (state < objBuildingStates.Length)
+                // One hit may skip a state (strong straight to weak): only the model of the new state stays.
+                for (int i = 0; i < objBuildingStates.Length; i++)
                 {
-                    objBuildingStates[state - 1].SetActive(false);
-                    objBuildingStates[state].SetActive(true);
+                    objBuildingStates[i].SetActive(i == state);
                 }
 
                 break;

@@ -52,9 +52,10 @@ public sealed class BuildingTests
     }
 
     [Theory]
-    [InlineData(3.5f, new[] { BuildingState.strong, BuildingState.normal, BuildingState.weak, BuildingState.die })]
-    [InlineData(1.5f, new[] { BuildingState.normal, BuildingState.die })]
-    public void Each_hit_of_the_other_side_s_disc_takes_the_building_down_a_third_at_a_time(float full, BuildingState[] states)
+    [InlineData(3.5f, 1f, new[] { BuildingState.strong, BuildingState.normal, BuildingState.weak, BuildingState.die })]
+    [InlineData(1.5f, 1f, new[] { BuildingState.normal, BuildingState.die })]
+    [InlineData(2f, 1.5f, new[] { BuildingState.weak, BuildingState.die })] // straight from intact to ruin
+    public void Each_hit_of_the_other_side_s_disc_takes_the_building_down_a_third_at_a_time(float full, float dame, BuildingState[] states)
     {
         using GameHost host = Playing();
         LevelManager m = host.Level;
@@ -64,9 +65,9 @@ public sealed class BuildingTests
 
         for (int i = 0; i < states.Length; i++)
         {
-            Hit(m, b, heroDisc: true, dame: 1f);
+            Hit(m, b, heroDisc: true, dame: dame);
             host.RunFor(0.1f);
-            Assert.Equal(full - (i + 1), b.currentHealth, 3);
+            Assert.Equal(full - ((i + 1) * dame), b.currentHealth, 3);
             Assert.Equal(states[i], b.buildingState);
             if (states[i] != BuildingState.die)
             {
