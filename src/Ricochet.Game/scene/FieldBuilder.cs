@@ -22,6 +22,8 @@ public static class FieldBuilder
     // The walls stand higher than the disc flies (0.7), so it always meets them.
     private const float WallHeight = 0.8f;
 
+    private const float ShellSize = 0.62f;
+
     // How far each corner deflector cuts into the corner along both edges.
     private const float CornerCut = 0.6f;
 
@@ -139,12 +141,12 @@ public static class FieldBuilder
         GameObject bomb = scene.CreateObject(name);
         bomb.Tag = GameConst.bomParentTagName;
         Transform t = bomb.Transform;
-        Shapes.Part(scene, t, "shell", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), Palette.Bomb);
-        Shapes.Part(scene, t, "band", PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(0.52f, 0.07f, 0.52f), Palette.BombBand);
-        Shapes.Part(scene, t, "cap", PrimitiveMesh.Cylinder, new Vector3(0f, 0.25f, 0f), new Vector3(0.15f, 0.08f, 0.15f), Palette.WallCap);
-        GameObject fuse = Shapes.Part(scene, t, "fuse", PrimitiveMesh.Cylinder, new Vector3(0.03f, 0.35f, 0f), new Vector3(0.035f, 0.16f, 0.035f), Palette.Trunk);
+        Shapes.Part(scene, t, "shell", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(ShellSize, ShellSize, ShellSize), Palette.Bomb);
+        Shapes.Part(scene, t, "band", PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(ShellSize + 0.02f, 0.08f, ShellSize + 0.02f), Palette.BombBand);
+        Shapes.Part(scene, t, "cap", PrimitiveMesh.Cylinder, new Vector3(0f, 0.3f, 0f), new Vector3(0.17f, 0.09f, 0.17f), Palette.WallCap);
+        GameObject fuse = Shapes.Part(scene, t, "fuse", PrimitiveMesh.Cylinder, new Vector3(0.035f, 0.41f, 0f), new Vector3(0.04f, 0.18f, 0.04f), Palette.Trunk);
         fuse.Transform.LocalEulerAngles = new Vector3(0f, 0f, -22f);
-        GameObject ember = Shapes.Part(scene, t, "ember", PrimitiveMesh.Sphere, new Vector3(0.065f, 0.43f, 0f), new Vector3(0.08f, 0.08f, 0.08f), Palette.FuseEmber, 1f);
+        GameObject ember = Shapes.Part(scene, t, "ember", PrimitiveMesh.Sphere, new Vector3(0.075f, 0.5f, 0f), new Vector3(0.09f, 0.09f, 0.09f), Palette.FuseEmber, 1f);
         ember.AddComponent(new ParticleEffect
         {
             Loop = true,
@@ -189,7 +191,8 @@ public static class FieldBuilder
         });
 
         bomb.AddComponent(new Rigidbody { UseGravity = false, Constraints = RigidbodyConstraints.FreezeRotation });
-        bomb.AddComponent(new BoxCollider { Size = new Vector3(0.46f, 0.5f, 0.46f), Friction = 0.6f });
+        // The solid part reaches from the shell's bottom up past the fuse, through the height the disc flies at.
+        bomb.AddComponent(new BoxCollider { Size = new Vector3(0.56f, 0.92f, 0.56f), Center = new Vector3(0f, 0.15f, 0f), Friction = 0.6f });
         bomb.AddComponent(new BoomScript { emission = explosion, radiusObj = radius });
         bomb.SetActive(false);
         return bomb;
