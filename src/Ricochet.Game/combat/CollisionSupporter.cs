@@ -47,6 +47,14 @@ public sealed class CollisionSupporter : Component
         if (sqrMove > sqrMinimumExtent)
         {
             float move = MathF.Sqrt(sqrMove);
+            // A body put somewhere by code (a reset in front of the hero, a gate) jumped there rather than flew:
+            // nothing was passed through on the way, and pulling it back would undo the jump.
+            if (move > (2f * myBody.Velocity.Length() * Time.FixedDeltaTime) + minimumExtent)
+            {
+                previousPosition = myBody.Position;
+                return;
+            }
+
             if (Scene.Physics.Raycast(previousPosition, m / move, move, layerMask, out RaycastHit hit))
             {
                 if (hit.Collider is null)

@@ -37,6 +37,7 @@ public static class GameSceneBuilder
         scene.MainCamera = cameraObject.AddComponent(new Camera { FieldOfView = 60f, BackgroundColor = Palette.Sky });
 
         GameObject floor = FieldBuilder.Floor(scene);
+        FieldBuilder.CornerDeflectors(scene);
         GameObject enemyArea = FieldBuilder.EnemyArea(scene);
         GameObject backdrop = FieldBuilder.Backdrop(scene, HomeCameraPosition);
         GameObject hero = CharacterFactory.Hero(scene, HeroStart);
@@ -48,7 +49,6 @@ public static class GameSceneBuilder
             objSpecialImpact = DiscBuilder.SpecialImpact(),
             ballMovement = disc,
         });
-        TagWalls(floor);
 
         GameInterface ui = InterfaceBuilder.Build(scene);
 
@@ -126,20 +126,6 @@ public static class GameSceneBuilder
 
         WireEndPanels(ui, managerUI, manager);
         return manager;
-    }
-
-    // The disc strikes sparks off the field's walls as off the ground.
-    private static void TagWalls(GameObject floor)
-    {
-        Transform t = floor.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            GameObject child = t.GetChild(i).GameObject;
-            if (child.Name.StartsWith("wall", StringComparison.Ordinal))
-            {
-                child.Tag = Rules.GameConst.subplaneTagName;
-            }
-        }
     }
 
     private static void WireEndPanels(GameInterface ui, ManagerUI managerUI, LevelManager manager)

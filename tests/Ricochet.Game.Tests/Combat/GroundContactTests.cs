@@ -103,10 +103,30 @@ public sealed class GroundContactTests
         host.RunFrames(2);
         Assert.Equal(0.2f, support.minimumExtent, 4);
 
-        body.Transform.Position = origin + new Vector3(to, 0f, 0f);
+        // Carried there in one step, as a fast flight would.
+        body.GetComponent<Rigidbody>()!.MovePosition(origin + new Vector3(to, 0f, 0f));
         host.RunFrames(1);
 
         Assert.Equal(origin.X + expected, body.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void A_disc_put_back_in_front_of_the_hero_is_not_pulled_back_to_what_stands_on_the_way()
+    {
+        using GameHost host = TestGame.Playing();
+        BallMovement d = DiscFixture.Quiet(host);
+        DiscFixture.Place(d, new Vector3(0f, 0.7f, 2f), new Vector3(10f, 0f, 0f), new Vector3(10f, 0f, 0f));
+        host.RunFrames(1);
+        // A barrier across the field between the flying disc and its rest place.
+        GameObject barrier = host.Scene.CreateObject("barrier");
+        barrier.Transform.Position = new Vector3(0f, 0.7f, 0.3f);
+        barrier.AddComponent(new BoxCollider { Size = new Vector3(20f, 2f, 0.2f) });
+        host.RunFrames(1);
+
+        d.ResetBall();
+        host.RunFrames(1);
+
+        DiscFixture.Close(d.AllowPosition(), d.Transform.Position);
     }
 
     [Fact]
