@@ -10,6 +10,7 @@ public static class Program
     [
         new PreferenceWriteBenchmark(),
         new FrameBenchmark(),
+        new PhysicsStepBenchmark(),
         new LevelsBenchmark(),
         new PlayFrameBenchmark(),
     ];

@@ -33,6 +33,9 @@ public static class TestGame
         return host;
     }
 
+    /// <summary>Takes the disc out of play, so that a test of something else is not struck by it.</summary>
+    public static void HoldDisc(GameHost host) => host.Level.ballMovement.GameObject.SetActive(false);
+
     /// <summary>What a building's destruction does to the lists: it leaves its side's list and hides.</summary>
     public static void Destroy(LevelManager level, BuildingController building)
     {

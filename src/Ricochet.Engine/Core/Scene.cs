@@ -29,6 +29,7 @@ public sealed class Scene
     private int templateBuilds;
     private bool needsCompaction;
     private double fixedAccumulator;
+    private long transformVersion;
 
     public Scene(int seed = 0, GameLog? log = null, ScreenInfo? screen = null)
     {
@@ -141,6 +142,9 @@ public sealed class Scene
             Compact();
         }
     }
+
+    /// <summary>Stamps transform changes so the physics world can tell code moves from its own.</summary>
+    internal long NextTransformVersion() => ++transformVersion;
 
     internal void OnComponentAdded(Component c)
     {
@@ -395,7 +399,7 @@ public sealed class Scene
         }
     }
 
-    private void ReportError(Component? c, string what, Exception e)
+    internal void ReportError(Component? c, string what, Exception e)
     {
         ErrorCount++;
         string where = c is null ? what : $"{c.GetType().Name} on '{c.GameObject.Name}' ({what})";

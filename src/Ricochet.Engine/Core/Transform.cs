@@ -10,6 +10,9 @@ namespace Ricochet.Engine.Core;
 public sealed class Transform
 {
     private readonly List<Transform> children = [];
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
 
     internal Transform(GameObject owner)
     {
@@ -22,11 +25,53 @@ public sealed class Transform
 
     public int ChildCount => children.Count;
 
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            Touch();
+        }
+    }
 
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = value;
+            Touch();
+        }
+    }
 
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            Touch();
+        }
+    }
+
+    /// <summary>Stamp of the last change of this transform's own values or parent (scene-wide, always growing).</summary>
+    internal long Version { get; private set; }
+
+    /// <summary>The newest stamp on the way to the root: it changes whenever the world pose may have changed.</summary>
+    internal long WorldVersion
+    {
+        get
+        {
+            long v = Version;
+            for (Transform? p = Parent; p is not null; p = p.Parent)
+            {
+                v = Math.Max(v, p.Version);
+            }
+
+            return v;
+        }
+    }
 
     public Vector3 Position
     {
@@ -112,6 +157,7 @@ public sealed class Transform
             Position = worldPosition;
         }
 
+        Touch();
         GameObject.OnParentChanged();
     }
 
@@ -155,6 +201,8 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = null;
     }
+
+    private void Touch() => Version = GameObject.Scene.NextTransformVersion();
 
     private static float Divide(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
 }

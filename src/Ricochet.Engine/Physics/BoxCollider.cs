@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Ricochet.Engine.Mathematics;
 
 namespace Ricochet.Engine.Physics;
@@ -6,9 +7,36 @@ namespace Ricochet.Engine.Physics;
 /// <summary>A box of <see cref="Size"/> (scaled by its object) around <see cref="Center"/> in the object's frame.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 size = Vector3.One;
+    private Vector3 center;
 
-    public Vector3 Center { get; set; }
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            ShapeDirty = true;
+        }
+    }
+
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ShapeDirty = true;
+        }
+    }
 
     public override Bounds Bounds => ShapeBounds.Box(Transform, Center, Size * 0.5f);
+
+    internal override Vector3 ShapeCenter => center;
+
+    internal override RigidBodyShape CreateShape(Vector3 scale)
+    {
+        Vector3 s = Vector3.Abs(size * scale);
+        return new BoxShape(Positive(s.X), Positive(s.Y), Positive(s.Z));
+    }
 }

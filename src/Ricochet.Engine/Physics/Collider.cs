@@ -1,3 +1,5 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Ricochet.Engine.Core;
 using Ricochet.Engine.Mathematics;
 
@@ -9,12 +11,39 @@ namespace Ricochet.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
-    private bool trigger;
+    private const float MinimumSize = 1e-4f;
 
+    private bool trigger;
+    private float friction;
+    private float bounciness;
+
+    /// <summary>The world record this collider belongs to (its body's, or its own when static); null while out of the world.</summary>
     internal PhysicsBody? Body { get; set; }
 
-    /// <summary>Order of creation; contact reports are delivered in this order.</summary>
+    /// <summary>The record kept for this collider when it has no body, reused each time it is shown.</summary>
+    internal PhysicsBody? StaticBody { get; set; }
+
+    /// <summary>The physics engine's shape while the collider is in the world.</summary>
+    internal ColliderShape? Shape { get; set; }
+
+    /// <summary>Order of first registration; contact reports are delivered in this order.</summary>
     internal int Serial { get; set; }
+
+    /// <summary>Between OnEnable and OnDisable (the world knows it, even if its body is out).</summary>
+    internal bool Registered { get; set; }
+
+    /// <summary>Size, centre, trigger or material changed since the shape was built.</summary>
+    internal bool ShapeDirty { get; set; }
+
+    /// <summary>The transform stamp when the shape's place was last checked.</summary>
+    internal long SeenVersion { get; set; }
+
+    /// <summary>The scale and place in the body's frame the shape was built with.</summary>
+    internal Vector3 BuiltScale { get; set; }
+
+    internal Vector3 BuiltOffset { get; set; }
+
+    internal Quaternion BuiltRotation { get; set; }
 
     public bool IsTrigger
     {
@@ -22,7 +51,7 @@ public abstract class Collider : Component
         set
         {
             trigger = value;
-            Body?.Refresh();
+            ShapeDirty = true;
         }
     }
 
@@ -30,10 +59,26 @@ public abstract class Collider : Component
     public int Layer => GameObject.Layer;
 
     /// <summary>Surface friction; a pair uses the larger of its two values.</summary>
-    public float Friction { get; set; }
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            friction = value;
+            ShapeDirty = true;
+        }
+    }
 
     /// <summary>Surface restitution; a pair uses the larger of its two values.</summary>
-    public float Bounciness { get; set; }
+    public float Bounciness
+    {
+        get => bounciness;
+        set
+        {
+            bounciness = value;
+            ShapeDirty = true;
+        }
+    }
 
     /// <summary>The body on this object or the nearest parent; null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody
@@ -56,7 +101,16 @@ public abstract class Collider : Component
     /// <summary>The axis-aligned world box around the shape.</summary>
     public abstract Bounds Bounds { get; }
 
+    /// <summary>The shape's centre in the object's frame, before scaling.</summary>
+    internal abstract Vector3 ShapeCenter { get; }
+
+    /// <summary>Builds the physics engine's shape at the given world scale, centred on its own origin.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale);
+
     protected internal override void OnEnable() => Scene.Physics.Register(this);
 
     protected internal override void OnDisable() => Scene.Physics.Unregister(this);
+
+    /// <summary>A size the physics engine accepts (it rejects zero extents).</summary>
+    private protected static float Positive(float value) => MathF.Max(value, MinimumSize);
 }

@@ -1,16 +1,46 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 
 namespace Ricochet.Engine.Physics;
 
-/// <summary>The world's record of one body or static collider (the physics engine's side of it).</summary>
+/// <summary>
+/// The world's record of one body of the physics engine: a <see cref="Rigidbody"/> with the colliders below
+/// it, or one static collider.
+/// </summary>
 internal sealed class PhysicsBody
 {
-    public Vector3 Velocity { get; private set; }
-
-    public void SetVelocity(Vector3 v) => Velocity = v;
-
-    /// <summary>Takes over changed settings (kinematic, gravity, constraints, trigger).</summary>
-    public void Refresh()
+    public PhysicsBody(PhysicsWorld world, Rigidbody? owner, Core.Transform anchor)
     {
+        World = world;
+        Owner = owner;
+        Anchor = anchor;
     }
+
+    public PhysicsWorld World { get; }
+
+    /// <summary>The component, or null for a static collider's body.</summary>
+    public Rigidbody? Owner { get; }
+
+    /// <summary>The transform the body follows and writes back to.</summary>
+    public Core.Transform Anchor { get; }
+
+    /// <summary>The physics engine's body while this record is in the world.</summary>
+    public RigidBody? Native { get; set; }
+
+    /// <summary>The colliders of this body that are enabled (in the world while the body is).</summary>
+    public List<Collider> Colliders { get; } = [];
+
+    /// <summary>The pose last taken from or written to the anchor, to tell code moves from the world's own.</summary>
+    public Vector3 KnownPosition { get; set; }
+
+    public Quaternion KnownRotation { get; set; }
+
+    public long SeenVersion { get; set; }
+
+    public bool IsStatic => Owner is null;
+
+    public bool IsKinematic => Owner is { IsKinematic: true };
+
+    /// <summary>Takes over changed settings (kinematic, gravity, constraints, mass).</summary>
+    public void Refresh() => World.ApplySettings(this);
 }

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Ricochet.Engine.Core;
 
 namespace Ricochet.Engine.Physics;
@@ -12,30 +16,92 @@ public sealed class PhysicsWorld : IFixedStepSystem
 {
     public const int AllLayers = ~0;
 
+    // Below this a pose read back from a transform counts as the one the world wrote (parents round it).
+    private const float SamePositionSquared = 1e-12f;
+    private const float SameRotation = 1e-6f;
+
     private readonly Scene scene;
+    private readonly World world;
+    private readonly List<PhysicsBody> bodies = [];
+    private readonly Dictionary<ulong, Collider> shapeOwners = [];
+    private readonly ContactTracker tracker;
+    private readonly List<Collider> found = [];
+    private readonly DynamicTree.RayCastFilterPre rayPreFilter;
+    private readonly DynamicTree.RayCastFilterPost rayPostFilter;
+    private int rayMask;
+    private int nextSerial;
+    private Vector3 worldGravity;
 
     internal PhysicsWorld(Scene scene)
     {
         this.scene = scene;
+        world = new World
+        {
+            // Sleeping islands skip contact and trigger tests: a bomb at rest must still notice the disc.
+            AllowDeactivation = false,
+        };
+        tracker = new ContactTracker(shapeOwners);
+        world.NarrowPhaseFilter = tracker;
+        worldGravity = Gravity;
+        world.Gravity = worldGravity;
+        rayPreFilter = AcceptForRay;
+        rayPostFilter = KeepRayHit;
     }
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
     public Scene Scene => scene;
 
+    /// <summary>Bodies and static colliders in the world.</summary>
+    internal int BodyCount => bodies.Count;
+
     /// <summary>
     /// Casts a ray from <paramref name="origin"/> along <paramref name="direction"/> up to
     /// <paramref name="maxDistance"/> against colliders (triggers included) whose layer is in
-    /// <paramref name="layerMask"/>; true with the first hit.
+    /// <paramref name="layerMask"/>; true with the first hit. A collider the ray starts inside is not hit.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
     {
         hit = default;
-        return false;
+        float length = direction.Length();
+        if (!(length > 1e-12f) || !(maxDistance > 0f) || float.IsNaN(origin.X + origin.Y + origin.Z))
+        {
+            return false;
+        }
+
+        Vector3 dir = direction / length;
+        rayMask = layerMask;
+        bool any = float.IsPositiveInfinity(maxDistance)
+            ? world.DynamicTree.RayCast(origin, dir, rayPreFilter, rayPostFilter, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+            : world.DynamicTree.RayCast(origin, dir, maxDistance, rayPreFilter, rayPostFilter, out proxy, out normal, out lambda);
+        if (!any || proxy is not ColliderShape shape)
+        {
+            return false;
+        }
+
+        hit = new RaycastHit(shape.Collider, origin + (dir * lambda), normal, lambda);
+        return true;
     }
 
     public void Step(float deltaTime)
     {
+        if (!(deltaTime > 0f))
+        {
+            return;
+        }
+
+        if (Gravity != worldGravity)
+        {
+            worldGravity = Gravity;
+            world.Gravity = worldGravity;
+        }
+
+        TakeOverChanges(deltaTime);
+        tracker.BeginStep();
+        world.Step(deltaTime, multiThread: false);
+        WriteBack();
+        tracker.EndStep(bodies);
+        tracker.Deliver(scene);
     }
 
     /// <summary>Delivers a collision report to the components of <paramref name="receiver"/> as a step would.</summary>
@@ -64,19 +130,462 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
     }
 
-    internal void Register(Rigidbody body)
+    internal void Register(Rigidbody rb)
     {
+        PhysicsBody body = rb.Body ??= new PhysicsBody(this, rb, rb.Transform);
+        if (body.Native is not null)
+        {
+            return;
+        }
+
+        // Colliders below that were static (or on another body) before this body came belong to it now.
+        found.Clear();
+        rb.GameObject.GetComponentsInChildren(found);
+        for (int i = 0; i < found.Count; i++)
+        {
+            Collider c = found[i];
+            if (c.Registered && c.Body != body && c.AttachedRigidbody == rb)
+            {
+                Detach(c);
+                body.Colliders.Add(c);
+                c.Body = body;
+            }
+        }
+
+        found.Clear();
+        AddToWorld(body);
     }
 
-    internal void Unregister(Rigidbody body)
+    internal void Unregister(Rigidbody rb)
     {
+        if (rb.Body is { Native: not null } body)
+        {
+            RemoveFromWorld(body);
+        }
     }
 
-    internal void Register(Collider collider)
+    internal void Register(Collider c)
     {
+        if (c.Registered)
+        {
+            return;
+        }
+
+        c.Registered = true;
+        if (c.Serial == 0)
+        {
+            c.Serial = ++nextSerial;
+        }
+
+        Rigidbody? rb = c.AttachedRigidbody;
+        if (rb is null)
+        {
+            PhysicsBody own = c.StaticBody ??= new PhysicsBody(this, null, c.Transform);
+            own.Colliders.Clear();
+            own.Colliders.Add(c);
+            c.Body = own;
+            AddToWorld(own);
+            return;
+        }
+
+        // A body that is not in the world yet keeps the collider until it comes.
+        PhysicsBody body = rb.Body ??= new PhysicsBody(this, rb, rb.Transform);
+        body.Colliders.Add(c);
+        c.Body = body;
+        if (body.Native is not null)
+        {
+            AddShape(body, c);
+            ApplySettings(body);
+        }
     }
 
-    internal void Unregister(Collider collider)
+    internal void Unregister(Collider c)
     {
+        if (!c.Registered)
+        {
+            return;
+        }
+
+        c.Registered = false;
+        Detach(c);
     }
+
+    /// <summary>Brings the engine body's motion type, gravity, constraints, materials and mass up to date.</summary>
+    internal void ApplySettings(PhysicsBody body)
+    {
+        if (body.Native is not { } n)
+        {
+            return;
+        }
+
+        float friction = 0f;
+        float restitution = 0f;
+        for (int i = 0; i < body.Colliders.Count; i++)
+        {
+            friction = MathF.Max(friction, body.Colliders[i].Friction);
+            restitution = MathF.Max(restitution, body.Colliders[i].Bounciness);
+        }
+
+        n.Friction = Math.Clamp(friction, 0f, 1f);
+        n.Restitution = Math.Clamp(restitution, 0f, 1f);
+        if (body.Owner is not { } rb)
+        {
+            SetMotionType(n, MotionType.Static);
+            return;
+        }
+
+        SetMotionType(n, rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic);
+        n.AffectedByGravity = rb.UseGravity;
+        n.Damping = (0f, 0f);
+        MotionAxes axes = AllowedMotion(rb.Constraints);
+        if (n.AllowedMotion != axes)
+        {
+            n.AllowedMotion = axes;
+        }
+
+        if (!rb.IsKinematic)
+        {
+            SetMass(body, n, rb.Mass);
+        }
+    }
+
+    private static MotionAxes AllowedMotion(RigidbodyConstraints c)
+    {
+        MotionAxes axes = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0)
+        {
+            axes &= ~MotionAxes.LinearX;
+        }
+
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0)
+        {
+            axes &= ~MotionAxes.LinearY;
+        }
+
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0)
+        {
+            axes &= ~MotionAxes.LinearZ;
+        }
+
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0)
+        {
+            axes &= ~MotionAxes.AngularX;
+        }
+
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0)
+        {
+            axes &= ~MotionAxes.AngularY;
+        }
+
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0)
+        {
+            axes &= ~MotionAxes.AngularZ;
+        }
+
+        return axes;
+    }
+
+    private static void SetMotionType(RigidBody n, MotionType type)
+    {
+        if (n.MotionType != type)
+        {
+            n.MotionType = type;
+        }
+    }
+
+    // Mass and inertia come from the solid shapes only: a wide trigger on a body must not make it heavy to turn.
+    private static void SetMass(PhysicsBody body, RigidBody n, float mass)
+    {
+        mass = MathF.Max(mass, 1e-4f);
+        JSymmetricMatrix inertia = JSymmetricMatrix.Zero;
+        float total = 0f;
+        for (int i = 0; i < body.Colliders.Count; i++)
+        {
+            Collider c = body.Colliders[i];
+            if (c.IsTrigger || c.Shape is null)
+            {
+                continue;
+            }
+
+            c.Shape.CalculateMassInertia(out JSymmetricMatrix shapeInertia, out _, out float shapeMass);
+            inertia += shapeInertia;
+            total += shapeMass;
+        }
+
+        if (total > 1e-9f)
+        {
+            n.SetMassInertia(inertia * (mass / total), mass, false);
+        }
+        else
+        {
+            n.SetMassInertia(JSymmetricMatrix.Identity * mass, mass, false);
+        }
+    }
+
+    private static bool SamePose(Vector3 p1, Quaternion r1, Vector3 p2, Quaternion r2) =>
+        Vector3.DistanceSquared(p1, p2) <= SamePositionSquared && SameRotation >= 1f - MathF.Abs(Quaternion.Dot(r1, r2));
+
+    private static bool SameRotationAs(Quaternion a, Quaternion b) => SameRotation >= 1f - MathF.Abs(Quaternion.Dot(a, b));
+
+    /// <summary>The collider's scale and place in its body's frame.</summary>
+    private static void Geometry(PhysicsBody body, Collider c, out Vector3 scale, out Vector3 offset, out Quaternion rotation)
+    {
+        Transform t = c.Transform;
+        scale = Vector3.Abs(t.LossyScale);
+        if (t == body.Anchor)
+        {
+            offset = c.ShapeCenter * scale;
+            rotation = Quaternion.Identity;
+            return;
+        }
+
+        Quaternion inverse = Quaternion.Inverse(body.Anchor.Rotation);
+        offset = Vector3.Transform(t.TransformPoint(c.ShapeCenter) - body.Anchor.Position, inverse);
+        rotation = Quaternion.Normalize(inverse * t.Rotation);
+    }
+
+    private void AddToWorld(PhysicsBody body)
+    {
+        RigidBody n = world.CreateRigidBody();
+        body.Native = n;
+        n.BeginCollide += tracker.BeginCollide;
+        if (body.IsStatic)
+        {
+            n.MotionType = MotionType.Static;
+        }
+
+        Transform anchor = body.Anchor;
+        body.KnownPosition = anchor.Position;
+        body.KnownRotation = anchor.Rotation;
+        body.SeenVersion = anchor.WorldVersion;
+        n.Position = body.KnownPosition;
+        n.Orientation = body.KnownRotation;
+        for (int i = 0; i < body.Colliders.Count; i++)
+        {
+            AddShape(body, body.Colliders[i]);
+        }
+
+        ApplySettings(body);
+        if (body.Owner is { IsKinematic: false } rb)
+        {
+            // Velocity and AngularVelocity read the field while the body is out of the world.
+            Vector3 v = rb.Velocity;
+            Vector3 w = rb.AngularVelocity;
+            n.Velocity = v;
+            n.AngularVelocity = w;
+        }
+
+        bodies.Add(body);
+    }
+
+    private void RemoveFromWorld(PhysicsBody body)
+    {
+        if (body.Native is not { } n)
+        {
+            return;
+        }
+
+        if (body.Owner is { } rb)
+        {
+            rb.KeepVelocity(rb.IsKinematic ? Vector3.Zero : n.Velocity, rb.IsKinematic ? Vector3.Zero : n.AngularVelocity);
+        }
+
+        for (int i = 0; i < body.Colliders.Count; i++)
+        {
+            Collider c = body.Colliders[i];
+            if (c.Shape is { } shape)
+            {
+                shapeOwners.Remove(shape.ShapeId);
+                c.Shape = null;
+            }
+
+            tracker.Forget(c);
+        }
+
+        n.BeginCollide -= tracker.BeginCollide;
+        world.Remove(n);
+        body.Native = null;
+        bodies.Remove(body);
+    }
+
+    private void Detach(Collider c)
+    {
+        if (c.Body is not { } body)
+        {
+            return;
+        }
+
+        if (body.IsStatic)
+        {
+            RemoveFromWorld(body);
+            body.Colliders.Clear();
+        }
+        else
+        {
+            body.Colliders.Remove(c);
+            if (c.Shape is { } shape && body.Native is { } n)
+            {
+                shapeOwners.Remove(shape.ShapeId);
+                n.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                ApplySettings(body);
+            }
+        }
+
+        c.Shape = null;
+        c.Body = null;
+        tracker.Forget(c);
+    }
+
+    private void AddShape(PhysicsBody body, Collider c)
+    {
+        Geometry(body, c, out Vector3 scale, out Vector3 offset, out Quaternion rotation);
+        JVector translation = offset;
+        JMatrix turn = JMatrix.CreateFromQuaternion(rotation);
+        var shape = new ColliderShape(c, c.CreateShape(scale), translation, turn);
+        body.Native!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        shapeOwners[shape.ShapeId] = c;
+        c.Shape = shape;
+        c.BuiltScale = scale;
+        c.BuiltOffset = offset;
+        c.BuiltRotation = rotation;
+        c.SeenVersion = c.Transform.WorldVersion;
+        c.ShapeDirty = false;
+    }
+
+    /// <summary>Rebuilds a collider's shape when its size, centre, scale or place on its body changed.</summary>
+    private void CheckShape(PhysicsBody body, Collider c)
+    {
+        if (!c.ShapeDirty)
+        {
+            Geometry(body, c, out Vector3 scale, out Vector3 offset, out Quaternion rotation);
+            c.SeenVersion = c.Transform.WorldVersion;
+            if (Vector3.DistanceSquared(scale, c.BuiltScale) <= SamePositionSquared &&
+                Vector3.DistanceSquared(offset, c.BuiltOffset) <= SamePositionSquared &&
+                SameRotationAs(rotation, c.BuiltRotation))
+            {
+                return;
+            }
+        }
+
+        RigidBody n = body.Native!;
+        if (c.Shape is { } old)
+        {
+            shapeOwners.Remove(old.ShapeId);
+            n.RemoveShape(old, MassInertiaUpdateMode.Preserve);
+        }
+
+        AddShape(body, c);
+        ApplySettings(body);
+    }
+
+    /// <summary>Takes over what code did since the last step: moved transforms, kinematic moves, changed shapes.</summary>
+    private void TakeOverChanges(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            PhysicsBody body = bodies[i];
+            RigidBody n = body.Native!;
+            Transform anchor = body.Anchor;
+            long version = anchor.WorldVersion;
+            if (version != body.SeenVersion)
+            {
+                body.SeenVersion = version;
+                Vector3 p = anchor.Position;
+                Quaternion r = anchor.Rotation;
+                if (Vector3.DistanceSquared(p, body.KnownPosition) > SamePositionSquared)
+                {
+                    n.Position = p;
+                }
+
+                if (!SameRotationAs(r, body.KnownRotation))
+                {
+                    n.Orientation = r;
+                }
+
+                body.KnownPosition = p;
+                body.KnownRotation = r;
+            }
+
+            if (body.Owner is { } rb)
+            {
+                if (rb.IsKinematic)
+                {
+                    if (rb.HasPendingMove)
+                    {
+                        rb.ClearPendingMove();
+                        n.Velocity = (rb.PendingPosition - (Vector3)n.Position) / dt;
+                    }
+                    else if (n.Velocity != JVector.Zero)
+                    {
+                        n.Velocity = JVector.Zero;
+                    }
+
+                    if (n.AngularVelocity != JVector.Zero)
+                    {
+                        n.AngularVelocity = JVector.Zero;
+                    }
+                }
+                else if (rb.HasPendingMove)
+                {
+                    rb.ClearPendingMove();
+                    n.Position = rb.PendingPosition;
+                }
+            }
+
+            for (int k = 0; k < body.Colliders.Count; k++)
+            {
+                Collider c = body.Colliders[k];
+                if (c.ShapeDirty || c.Transform.WorldVersion != c.SeenVersion)
+                {
+                    CheckShape(body, c);
+                }
+            }
+        }
+    }
+
+    /// <summary>Writes the moving bodies' poses to their transforms (rotation only where it may turn).</summary>
+    private void WriteBack()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            PhysicsBody body = bodies[i];
+            if (body.Owner is not { } rb)
+            {
+                continue;
+            }
+
+            RigidBody n = body.Native!;
+            Vector3 p = n.Position;
+            Quaternion r = n.Orientation;
+            bool turns = (rb.Constraints & RigidbodyConstraints.FreezeRotation) != RigidbodyConstraints.FreezeRotation;
+            if (SamePose(p, turns ? r : body.KnownRotation, body.KnownPosition, body.KnownRotation))
+            {
+                continue;
+            }
+
+            Transform anchor = body.Anchor;
+            if (turns)
+            {
+                anchor.Rotation = r;
+            }
+
+            anchor.Position = p;
+            body.KnownPosition = anchor.Position;
+            body.KnownRotation = anchor.Rotation;
+            body.SeenVersion = anchor.WorldVersion;
+
+            // Colliders riding on the body moved with it; their place on it did not change.
+            for (int k = 0; k < body.Colliders.Count; k++)
+            {
+                Collider c = body.Colliders[k];
+                c.SeenVersion = c.Transform.WorldVersion;
+            }
+        }
+    }
+
+    private bool AcceptForRay(IDynamicTreeProxy proxy) =>
+        proxy is ColliderShape shape && (rayMask & (1 << (shape.Collider.Layer & 31))) != 0;
+
+    // A ray that starts inside a collider does not hit it.
+    private bool KeepRayHit(DynamicTree.RayCastResult result) => result.Lambda > 0f || result.Normal != JVector.Zero;
 }

@@ -11,27 +11,55 @@ namespace Ricochet.Engine.Physics;
 public sealed class Rigidbody : Component
 {
     private Vector3 velocity;
+    private Vector3 angularVelocity;
     private bool kinematic;
     private bool gravity = true;
     private RigidbodyConstraints constraints;
+    private float mass = 1f;
 
     internal PhysicsBody? Body { get; set; }
 
     /// <summary>
     /// World velocity. For a dynamic body the world's; for a kinematic body the velocity of its last
-    /// <see cref="MovePosition"/> step (zero once it stands still).
+    /// <see cref="MovePosition"/> step (zero once it stands still). Setting it on a dynamic body is what the next
+    /// step integrates.
     /// </summary>
     public Vector3 Velocity
     {
-        get => Body is { } b ? b.Velocity : velocity;
+        get => Body?.Native is { } n ? n.Velocity : velocity;
         set
         {
+            if (kinematic)
+            {
+                // Kinematic bodies move only by MovePosition or by code placing them.
+                return;
+            }
+
             velocity = value;
-            Body?.SetVelocity(value);
+            if (Body?.Native is { } n)
+            {
+                n.Velocity = value;
+            }
         }
     }
 
-    public Vector3 AngularVelocity { get; set; }
+    public Vector3 AngularVelocity
+    {
+        get => Body?.Native is { } n ? n.AngularVelocity : angularVelocity;
+        set
+        {
+            if (kinematic)
+            {
+                return;
+            }
+
+            angularVelocity = value;
+            if (Body?.Native is { } n)
+            {
+                n.AngularVelocity = value;
+            }
+        }
+    }
 
     public bool IsKinematic
     {
@@ -63,7 +91,15 @@ public sealed class Rigidbody : Component
         }
     }
 
-    public float Mass { get; set; } = 1f;
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            mass = value;
+            Body?.Refresh();
+        }
+    }
 
     public Vector3 Position => Transform.Position;
 
@@ -82,6 +118,13 @@ public sealed class Rigidbody : Component
     }
 
     internal void ClearPendingMove() => HasPendingMove = false;
+
+    /// <summary>Keeps the world's velocities while the body is out of the world.</summary>
+    internal void KeepVelocity(Vector3 linear, Vector3 angular)
+    {
+        velocity = linear;
+        angularVelocity = angular;
+    }
 
     protected internal override void OnEnable() => Scene.Physics.Register(this);
 

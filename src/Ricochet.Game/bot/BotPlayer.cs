@@ -41,6 +41,9 @@ public sealed class BotPlayer
     // Frames the hero may ignore the finger before the bot lifts it and touches again.
     private const int UnresponsiveFrames = 20;
 
+    // Frames the hero must stand still before a touch: while it is walked back to its start, touches are ignored.
+    private const int SettledFrames = 30;
+
     // Game seconds to wait for a screen or a button before the bot reports the game as stuck.
     private const float PanelPatience = 30f;
 
@@ -52,12 +55,14 @@ public sealed class BotPlayer
     private readonly ManagerUI ui;
     private readonly Transform disc;
     private readonly Transform hero;
+    private readonly CharacterModelController heroModel;
     private readonly GameObject? reviveGoldButton;
     private readonly GameObject? retryButton;
 
     private bool pressed;
     private Vector2 pointer;
-    private Vector3 anchor;
+    private Vector3 pressHero;
+    private Vector3 pressWorld;
     private bool seen;
     private Vector3 discSeen;
     private Vector3 discVelocity;
@@ -66,6 +71,7 @@ public sealed class BotPlayer
     private int stillFrames;
     private int cooldown;
     private bool striking;
+    private bool pressUnconfirmed;
 
     /// <param name="host">The game to play.</param>
     /// <param name="frameTime">Seconds per frame.</param>
@@ -80,6 +86,7 @@ public sealed class BotPlayer
         ui = level.managerUI;
         disc = level.ballMovement.Transform;
         hero = level.heroController.Transform;
+        heroModel = level.heroData;
         reviveGoldButton = FindButton(ui.revivePanel, ui.reviveVideoButton);
         retryButton = FindButton(ui.retryPanel, null);
     }
@@ -89,6 +96,12 @@ public sealed class BotPlayer
 
     /// <summary>After a first loss, buy the revive when the gold label says the player can afford it.</summary>
     public bool ReviveWithGold { get; set; } = true;
+
+    /// <summary>
+    /// Loses on purpose: after the first strike the hero keeps out of the disc's way, so the enemy's strikes wear
+    /// the hero's buildings down. Can be switched during a level.
+    /// </summary>
+    public bool PlayToLose { get; set; }
 
     /// <summary>
     /// Plays the level on the home screen to its end, taps the end panel's continue control and reports. A level
@@ -247,6 +260,18 @@ public sealed class BotPlayer
             return;
         }
 
+        if (pressUnconfirmed)
+        {
+            pressUnconfirmed = false;
+            if (heroModel.state != CharacterState.run)
+            {
+                // The hero did not take the touch (it shows no running pose): lift the finger and try again.
+                Release();
+                cooldown = 10;
+                return;
+            }
+        }
+
         Vector3 target = PlayTarget();
         DragTo(target);
         bool farFromTarget = Flat(target - heroSeen).LengthSquared() > 0.09f;
@@ -260,17 +285,19 @@ public sealed class BotPlayer
 
     private void Press()
     {
-        if (!FindPressPoint(out Vector2 p))
+        if (stillFrames < SettledFrames || !FindPressPoint(out Vector2 p))
         {
             return;
         }
 
         Camera camera = Camera;
         float depth = camera.WorldToScreenPoint(hero.Position).Z;
-        // The hero follows the finger's movement since the touch, so remember where the touch lies from the hero.
-        anchor = Flat(camera.ScreenToWorldPoint(new Vector3(p, depth)) - heroSeen);
+        // The hero follows the finger's movement since the touch, so remember where the touch and the hero were.
+        pressWorld = Flat(camera.ScreenToWorldPoint(new Vector3(p, depth)));
+        pressHero = Flat(heroSeen);
         pointer = p;
         pressed = true;
+        pressUnconfirmed = heroModel.state != CharacterState.run;
         stillFrames = 0;
         host.PointerDown(p);
     }
@@ -302,10 +329,24 @@ public sealed class BotPlayer
         return false;
     }
 
+    // The hero heads for where it stood at the touch plus the finger's movement since, both read as world points at
+    // the hero's screen depth: so put the finger on the point of that depth whose x and z are the touch's plus the
+    // hero's way to the target.
     private void DragTo(Vector3 target)
     {
         Camera camera = Camera;
-        Vector3 s = camera.WorldToScreenPoint(new Vector3(target.X + anchor.X, hero.Position.Y, target.Z + anchor.Z));
+        Transform view = camera.Transform;
+        Vector3 eye = view.Position;
+        Vector3 forward = view.Forward;
+        float depth = camera.WorldToScreenPoint(hero.Position).Z;
+        Vector3 q = pressWorld + (Flat(target) - pressHero);
+        if (MathF.Abs(forward.Y) < 1e-4f)
+        {
+            return;
+        }
+
+        float y = eye.Y + ((depth - (forward.X * (q.X - eye.X)) - (forward.Z * (q.Z - eye.Z))) / forward.Y);
+        Vector3 s = camera.WorldToScreenPoint(new Vector3(q.X, y, q.Z));
         pointer = new Vector2(s.X, s.Y);
         host.PointerMove(pointer);
     }
@@ -325,19 +366,45 @@ public sealed class BotPlayer
         Vector3 v = Flat(discVelocity);
         if (v.LengthSquared() < RestingSpeed * RestingSpeed)
         {
-            // A disc lying still waits for its first strike: step behind it, then drive through it.
+            // A disc lying still waits for its first strike: step behind it, then drive through it. When the
+            // strip's edge leaves no room behind it, come at it from further round the side.
             Vector3 a = AimFrom(d);
-            Vector3 behind = Clamp(area, d - (a * (TouchDistance + 0.3f)));
+            Vector3 behind = d - (a * (TouchDistance + 0.3f));
+            for (int k = 1; k <= 6 && !PlayArea.IsInArea(area, behind); k++)
+            {
+                float turn = (k + 1) / 2 * 0.3f * (k % 2 == 0 ? -1f : 1f);
+                Vector3 side = Vector3.Transform(a, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn));
+                Vector3 p = d - (side * (TouchDistance + 0.3f));
+                if (PlayArea.IsInArea(area, p))
+                {
+                    a = side;
+                    behind = p;
+                }
+            }
+
+            behind = Clamp(area, behind);
+            Vector3 through = Clamp(area, d + (a * StrikeReach));
+            if (striking && Flat(through - heroSeen).LengthSquared() < 0.04f)
+            {
+                // Went through without moving it: line up again.
+                striking = false;
+            }
+
             if (!striking && Flat(behind - heroSeen).LengthSquared() > 0.04f)
             {
                 return behind;
             }
 
             striking = true;
-            return Clamp(area, d + (a * StrikeReach));
+            return through;
         }
 
         striking = false;
+        if (PlayToLose)
+        {
+            return Dodge(area, d, v);
+        }
+
         float contactZ = guardZ + TouchDistance;
         if (v.Z < -0.5f && d.Z > contactZ - 0.3f)
         {
@@ -350,6 +417,34 @@ public sealed class BotPlayer
 
         // Going up or across: keep under it.
         return Clamp(area, new Vector3(d.X, 0f, guardZ));
+    }
+
+    // The place in the strip that stays furthest from the disc over the next half second of its straight flight.
+    private static Vector3 Dodge(Vector4 area, Vector3 d, Vector3 v)
+    {
+        Vector3 best = new(area.X, 0f, area.Y);
+        float bestClearance = float.MinValue;
+        for (int i = 0; i <= 4; i++)
+        {
+            for (int j = 0; j <= 4; j++)
+            {
+                var p = new Vector3(area.X + ((area.Z - area.X) * i / 4f), 0f, area.Y + ((area.W - area.Y) * j / 4f));
+                float clearance = float.MaxValue;
+                for (int k = 0; k <= 10; k++)
+                {
+                    Vector3 at = d + (v * (k * 0.05f));
+                    clearance = MathF.Min(clearance, Flat(at - p).LengthSquared());
+                }
+
+                if (clearance > bestClearance)
+                {
+                    bestClearance = clearance;
+                    best = p;
+                }
+            }
+        }
+
+        return best;
     }
 
     // The unit direction on the map from the point toward the nearest standing enemy building, kept pointing up

@@ -1,8 +1,8 @@
 namespace Ricochet.Game.Combat;
 
-/// <summary>Which side the disc belongs to and the damage of its next hit.</summary>
+/// <summary>Which side the disc belongs to and the damage of one hit; made anew each time the disc is shown.</summary>
 public sealed class BallData
 {
-    public bool isHeroOwner = true;
-    public float dame = 1f;
+    public bool isHeroOwner;
+    public float dame;
 }

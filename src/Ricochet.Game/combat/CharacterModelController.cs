@@ -15,4 +15,11 @@ public sealed class CharacterModelController : Component
     public void ChangeType(CharacterType type) => characterType = type;
 
     public void UpdateState(CharacterState newState) => state = newState;
+
+    public void ChangeStateCharacter(CharacterState newState) => state = newState;
+
+    /// <summary>The character walks towards a target.</summary>
+    public void MoveToPosition() => state = CharacterState.run;
+
+    public void StopMoving() => state = CharacterState.idle;
 }

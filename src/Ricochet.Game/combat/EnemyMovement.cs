@@ -6,6 +6,9 @@ namespace Ricochet.Game.Combat;
 public sealed class EnemyMovement : Component
 {
     public bool nonAttack;
+
+    // The character's secondary collider object; hidden while the special bullet flies through enemies.
+    public GameObject? subcollider;
     public EnemyState state = EnemyState.Idle;
 
     /// <summary>Cancels every pending timed decision of this character.</summary>

@@ -1,33 +1,45 @@
+using System.Collections;
+using System.Numerics;
 using Ricochet.Engine.Core;
 using Ricochet.Engine.Physics;
+using Ricochet.Engine.Rendering;
+using Ricochet.Engine.Scheduling;
+using Ricochet.Game.Presentation;
+using Ricochet.Game.Rules;
 
 namespace Ricochet.Game.Levels;
 
 /// <summary>
 /// A side's bomb. Shown, it arms: it hangs still and falls 3 to 5.5 s later if the level allows bombs (or it was
-/// sent as the help drop). Landing and blowing up come with the combat work.
+/// sent as the help drop). On the floor it waits for the disc; the disc of either side sets it off, and its blast
+/// radius destroys every building it touches.
 /// </summary>
 public sealed class BoomScript : Component
 {
-    public bool allowToFall;
+    private static readonly WaitForSeconds blastGrow = new(0.1f);
+
+    public ParticleEffect? emission;
     public GameObject? radiusObj;
+    public bool allowToFall;
+    public Rigidbody? rb;
 
-    private Rigidbody? rb;
+    /// <summary>After <paramref name="t"/> s the bomb falls if the level is still on, otherwise it vanishes.</summary>
+    public Routine StartFallingAfter(float t) => RunAfter(t, FallOrVanish);
 
-    public void StartFallingAfter(float t) => RunAfter(t, () =>
+    /// <summary>The blast: the radius shows for a moment, the bomb shrinks away and the camera shakes.</summary>
+    public IEnumerator DestroyWithEffect()
     {
-        if (LevelManager.instance is { startLevel: true })
+        radiusObj?.SetActive(true);
+        yield return blastGrow;
+        Transform.LocalScale = new Vector3(0.01f);
+        if (Scene.MainCamera is { } camera)
         {
-            if (rb is not null)
-            {
-                rb.UseGravity = true;
-            }
+            Scene.Tweens.ShakeRotation(camera.Transform, new Vector3(0f, 0f, 1.6f), 0.3f);
         }
-        else
-        {
-            GameObject.SetActive(false);
-        }
-    });
+
+        yield return new WaitForSeconds(emission?.Duration ?? 0f);
+        GameObject.SetActive(false);
+    }
 
     protected override void OnEnable()
     {
@@ -49,10 +61,44 @@ public sealed class BoomScript : Component
         {
             rb.UseGravity = false;
             rb.IsKinematic = false;
+            // A bomb hidden while it fell hangs still when it is armed again.
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
         }
 
-        Transform.LocalScale = System.Numerics.Vector3.One;
+        Transform.LocalScale = Vector3.One;
         radiusObj?.SetActive(false);
         StartFallingAfter(Scene.Random.Range(3f, 5.5f));
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        GameObject other = collision.Collider.GameObject;
+        if (other.CompareTag(GameConst.planeTagName))
+        {
+            LevelManager.instance?.soundManager.PlaySoundWithId(SoundIds.bombLand);
+            StartFallingAfter(0.5f);
+        }
+        else if (other.CompareTag(GameConst.ballTagName))
+        {
+            LevelManager.instance?.soundManager.PlaySoundWithId(SoundIds.bombExplode);
+            emission?.Play();
+            StartCoroutine(DestroyWithEffect());
+        }
+    }
+
+    private void FallOrVanish()
+    {
+        if (LevelManager.instance is { startLevel: true })
+        {
+            if (rb is not null)
+            {
+                rb.UseGravity = true;
+            }
+        }
+        else
+        {
+            GameObject.SetActive(false);
+        }
     }
 }

@@ -192,10 +192,7 @@ public sealed class LevelManager : Component
 
         managerUI.isFromArea = false;
         ballMovement.ResetBall();
-        if (ballMovement.Body is { } body)
-        {
-            body.Velocity = Vector3.Zero;
-        }
+        ballMovement.rb.Velocity = Vector3.Zero;
     }
 
     /// <summary>The player's first touch on the hero: play screen, fresh values, play view.</summary>

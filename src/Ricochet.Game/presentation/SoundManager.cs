@@ -1,5 +1,6 @@
 using Ricochet.Engine.Audio;
 using Ricochet.Engine.Core;
+using Ricochet.Game.Combat;
 using Ricochet.Game.Rules;
 
 namespace Ricochet.Game.Presentation;
@@ -42,6 +43,10 @@ public sealed class SoundManager : Component
             PlaySoundWithId(SoundIds.groundHit);
         }
     }
+
+    /// <summary>A building's sound: the dull knock of its own side's disc, or the crash of damage.</summary>
+    public void BuildingSound(BuildingController building) =>
+        PlaySoundWithId(building.isOwner ? SoundIds.groundHit : SoundIds.buildingDamage);
 
     public void SoundForEnd(bool isWin) => PlaySoundWithId(isWin ? SoundIds.win : SoundIds.lose);
 

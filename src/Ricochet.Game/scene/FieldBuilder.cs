@@ -3,35 +3,44 @@ using Ricochet.Engine.Core;
 using Ricochet.Engine.Mathematics;
 using Ricochet.Engine.Physics;
 using Ricochet.Engine.Rendering;
-using Ricochet.Game.Combat;
 using Ricochet.Game.Levels;
+using Ricochet.Game.Presentation;
 using Ricochet.Game.Rules;
 
 namespace Ricochet.Game.SceneSetup;
 
 /// <summary>
 /// The play field: a 6.76 × 13 floor centred on the origin (the hero's half at negative z), its walls, the
-/// middle line, the enemies' spawn area, the backdrop, the disc, the special bullet, the bombs and the gates.
+/// middle line, the enemies' spawn area, the backdrop, the bombs and the gates.
 /// </summary>
 public static class FieldBuilder
 {
     public const float Width = 6.76f;
     public const float Length = 13f;
 
+    // The walls stand higher than the disc flies (0.7), so it always meets them.
+    private const float WallHeight = 0.8f;
+
+    private const float ShellSize = 0.62f;
+
+    // How far each corner deflector cuts into the corner along both edges.
+    private const float CornerCut = 0.6f;
+
     public static GameObject Floor(Scene scene)
     {
         GameObject floor = Shapes.Part(scene, null, "Map", PrimitiveMesh.Plane, Vector3.Zero, new Vector3(Width, 1f, Length), Palette.Floor);
         floor.Tag = GameConst.planeTagName;
-        floor.AddComponent(new BoxCollider { Size = new Vector3(1f, 0.02f, 1f), Center = new Vector3(0f, -0.01f, 0f) });
+        // A thick slab under the surface: a bomb dropped from high up lands fast.
+        floor.AddComponent(new BoxCollider { Size = Vector3.One, Center = new Vector3(0f, -0.5f, 0f), Friction = 0f });
         Transform t = floor.Transform;
         // Children of the floor are placed in its scaled frame; keep them in world units by parenting afterwards.
         Part(scene, t, "enemyHalf", PrimitiveMesh.Plane, new Vector3(0f, 0.002f, Length / 4f), new Vector3(Width, 1f, Length / 2f), Palette.FloorEnemyHalf);
         Part(scene, t, "middleLine", PrimitiveMesh.Plane, new Vector3(0f, 0.01f, 0f), new Vector3(Width, 1f, 0.07f), Palette.MiddleLine, 0.3f);
         Part(scene, t, "base", PrimitiveMesh.Cube, new Vector3(0f, -0.31f, 0f), new Vector3(Width + 0.9f, 0.6f, Length + 0.9f), Palette.FloorEdge);
-        Wall(scene, t, "wallLeft", new Vector3(-(Width / 2f) - 0.15f, 0.3f, 0f), new Vector3(0.3f, 0.6f, Length + 0.6f));
-        Wall(scene, t, "wallRight", new Vector3((Width / 2f) + 0.15f, 0.3f, 0f), new Vector3(0.3f, 0.6f, Length + 0.6f));
-        Wall(scene, t, "wallTop", new Vector3(0f, 0.3f, (Length / 2f) + 0.15f), new Vector3(Width, 0.6f, 0.3f));
-        Wall(scene, t, "wallBottom", new Vector3(0f, 0.3f, -(Length / 2f) - 0.15f), new Vector3(Width, 0.6f, 0.3f));
+        Wall(scene, t, "wallLeft", new Vector3(-(Width / 2f) - 0.15f, WallHeight / 2f, 0f), new Vector3(0.3f, WallHeight, Length + 0.6f));
+        Wall(scene, t, "wallRight", new Vector3((Width / 2f) + 0.15f, WallHeight / 2f, 0f), new Vector3(0.3f, WallHeight, Length + 0.6f));
+        Wall(scene, t, "wallTop", new Vector3(0f, WallHeight / 2f, (Length / 2f) + 0.15f), new Vector3(Width, WallHeight, 0.3f));
+        Wall(scene, t, "wallBottom", new Vector3(0f, WallHeight / 2f, -(Length / 2f) - 0.15f), new Vector3(Width, WallHeight, 0.3f));
         return floor;
     }
 
@@ -77,59 +86,150 @@ public static class FieldBuilder
         return plane;
     }
 
-    public static BallMovement Disc(Scene scene, Vector3 position, GameObject specialItem)
+    /// <summary>
+    /// Angled deflectors across the four corners of the field, so the disc always glances out of a corner instead
+    /// of wedging in it.
+    /// </summary>
+    public static void CornerDeflectors(Scene scene)
     {
-        GameObject disc = scene.CreateObject("Disc");
-        disc.Tag = GameConst.ballTagName;
-        disc.Transform.Position = position;
-        GameObject body = Shapes.Part(scene, disc.Transform, "discBody", PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(0.4f, 0.08f, 0.4f), Palette.DiscHero, 0.35f);
-        Shapes.Part(scene, disc.Transform, "discRim", PrimitiveMesh.Cylinder, new Vector3(0f, 0.045f, 0f), new Vector3(0.24f, 0.02f, 0.24f), Color.White, 0.5f);
-        disc.AddComponent(new Rigidbody { UseGravity = false });
-        disc.AddComponent(new DiscCollider { Radius = 0.2f, Height = 0.08f });
-        return disc.AddComponent(new BallMovement { specialItem = specialItem, discRenderer = Shapes.Renderer(body) });
+        foreach ((float sx, float sz) in (ReadOnlySpan<(float, float)>)[(-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f)])
+        {
+            const float thickness = 0.3f;
+            float length = CornerCut * MathF.Sqrt(2f);
+            // The inner face runs from one edge to the other, CornerCut from the corner; the body sits behind it.
+            float back = thickness * 0.5f / MathF.Sqrt(2f);
+            var at = new Vector3((sx * ((Width / 2f) - (CornerCut / 2f) + back)), WallHeight / 2f, sz * ((Length / 2f) - (CornerCut / 2f) + back));
+            float yaw = MathF.Atan2(sz, sx) * 180f / MathF.PI;
+            GameObject o = Shapes.Part(scene, null, "cornerDeflector", PrimitiveMesh.Cube, at, new Vector3(length, WallHeight, thickness), Palette.Deflector);
+            o.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+            o.Tag = GameConst.subplaneTagName;
+            o.AddComponent(new BoxCollider { Size = new Vector3(1f, 2f, 1f), Center = new Vector3(0f, 0.5f, 0f), Friction = 0f });
+            GameObject stripe = Shapes.Part(scene, o.Transform, "stripe", PrimitiveMesh.Cube, Vector3.Zero, Vector3.One, Palette.DeflectorStripe, 0.35f);
+            stripe.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+            stripe.Transform.LocalScale = new Vector3(1.02f, 0.08f, 1.06f);
+        }
     }
 
-    public static GameObject SpecialItem(Scene scene)
-    {
-        GameObject item = Shapes.Part(scene, null, "SpecialItem", PrimitiveMesh.Sphere, new Vector3(-1000f, 0.7f, 0f), new Vector3(0.32f, 0.32f, 0.32f), Palette.Gold, 0.6f);
-        item.Tag = GameConst.specialTagName;
-        item.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1.4f, 1.4f, 1.4f) });
-        item.SetActive(false);
-        return item;
-    }
-
+    /// <summary>
+    /// A bomb: a banded iron shell with a lit fuse, a dynamic body that hangs while its gravity is off, the blast
+    /// radius (a glowing dome over a trigger tagged "Bom", hidden until the blast) and the explosion.
+    /// </summary>
     public static GameObject Bomb(Scene scene, string name)
     {
         GameObject bomb = scene.CreateObject(name);
         bomb.Tag = GameConst.bomParentTagName;
         Transform t = bomb.Transform;
-        Shapes.Part(scene, t, "shell", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), Palette.Bomb);
-        Shapes.Part(scene, t, "fuse", PrimitiveMesh.Cylinder, new Vector3(0f, 0.3f, 0f), new Vector3(0.08f, 0.14f, 0.08f), Palette.Gold, 0.6f);
-        GameObject radius = Shapes.Part(scene, t, "radius", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(2.2f, 0.4f, 2.2f), Palette.Gold.WithAlpha(0.25f), 0.8f);
+        Shapes.Part(scene, t, "shell", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(ShellSize, ShellSize, ShellSize), Palette.Bomb);
+        Shapes.Part(scene, t, "band", PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(ShellSize + 0.02f, 0.08f, ShellSize + 0.02f), Palette.BombBand);
+        Shapes.Part(scene, t, "cap", PrimitiveMesh.Cylinder, new Vector3(0f, 0.3f, 0f), new Vector3(0.17f, 0.09f, 0.17f), Palette.WallCap);
+        GameObject fuse = Shapes.Part(scene, t, "fuse", PrimitiveMesh.Cylinder, new Vector3(0.035f, 0.41f, 0f), new Vector3(0.04f, 0.18f, 0.04f), Palette.Trunk);
+        fuse.Transform.LocalEulerAngles = new Vector3(0f, 0f, -22f);
+        GameObject ember = Shapes.Part(scene, t, "ember", PrimitiveMesh.Sphere, new Vector3(0.075f, 0.5f, 0f), new Vector3(0.09f, 0.09f, 0.09f), Palette.FuseEmber, 1f);
+        ember.AddComponent(new ParticleEffect
+        {
+            Loop = true,
+            PlayOnEnable = true,
+            Duration = 1f,
+            MaxParticles = 14,
+            EmissionRate = 26f,
+            Lifetime = 0.3f,
+            Speed = 0.9f,
+            Spread = 0.8f,
+            Gravity = new Vector3(0f, -2f, 0f),
+            StartSize = 0.04f,
+            EndSize = 0f,
+            StartColor = Palette.SparkStart,
+            EndColor = Palette.SparkEnd,
+            Glow = true,
+        });
+
+        GameObject radius = scene.CreateObject("radius", t);
         radius.Tag = GameConst.bomTagName;
-        radius.AddComponent(new BoxCollider { IsTrigger = true });
+        radius.AddComponent(new CapsuleCollider { IsTrigger = true, Radius = 1.1f, Height = 3.2f });
+        Shapes.Part(scene, radius.Transform, "radiusGlow", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(2.2f, 0.9f, 2.2f), Palette.BlastRadius, 0.9f);
         radius.SetActive(false);
-        bomb.AddComponent(new Rigidbody { UseGravity = false });
-        bomb.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.5f, 0.5f) });
-        bomb.AddComponent(new BoomScript { radiusObj = radius });
+
+        GameObject blast = scene.CreateObject("explosion", t);
+        ParticleEffect explosion = blast.AddComponent(new ParticleEffect
+        {
+            Duration = 1f,
+            MaxParticles = 80,
+            EmissionRate = 0f,
+            Burst = 70,
+            Lifetime = 0.85f,
+            Speed = 3.2f,
+            Spread = 1f,
+            Radius = 0.3f,
+            Gravity = new Vector3(0f, 0.8f, 0f),
+            StartSize = 0.34f,
+            EndSize = 0.8f,
+            StartColor = Palette.ExplosionStart,
+            EndColor = Palette.ExplosionEnd,
+            Glow = true,
+        });
+
+        bomb.AddComponent(new Rigidbody { UseGravity = false, Constraints = RigidbodyConstraints.FreezeRotation });
+        // The solid part reaches from the shell's bottom up past the fuse, through the height the disc flies at.
+        bomb.AddComponent(new BoxCollider { Size = new Vector3(0.56f, 0.92f, 0.56f), Center = new Vector3(0f, 0.15f, 0f), Friction = 0.6f });
+        bomb.AddComponent(new BoomScript { emission = explosion, radiusObj = radius });
         bomb.SetActive(false);
         return bomb;
     }
 
+    /// <summary>
+    /// A gate: a stone arch round a swirling portal, a glowing ring on the ground and a trigger. Its first child
+    /// sets the exit: its forward points into the portal, and the disc leaves the other way, toward the hero's side
+    /// for a gate that stands unturned.
+    /// </summary>
     public static GameObject Gate(Scene scene, string name, string tag, Color color)
     {
+        Color glow = tag == GameConst.gateTagName ? Palette.PortalInGlow : Palette.PortalOutGlow;
         GameObject gate = scene.CreateObject(name);
         gate.SetActive(false);
         gate.Tag = tag;
         gate.Transform.Position = new Vector3(-1000f, 0f, 0f);
         Transform t = gate.Transform;
-        // The first child faces the way the disc comes out.
-        GameObject exit = scene.CreateObject("exit", t);
-        exit.Transform.LocalPosition = new Vector3(0f, 0f, -0.4f);
-        Shapes.Part(scene, t, "portal", PrimitiveMesh.Cylinder, new Vector3(0f, -0.7f, 0f), new Vector3(0.9f, 0.04f, 0.5f), color, 0.7f);
-        Shapes.Part(scene, t, "postL", PrimitiveMesh.Cube, new Vector3(-0.45f, -0.35f, 0f), new Vector3(0.1f, 0.7f, 0.1f), color);
-        Shapes.Part(scene, t, "postR", PrimitiveMesh.Cube, new Vector3(0.45f, -0.35f, 0f), new Vector3(0.1f, 0.7f, 0.1f), color);
-        Shapes.Part(scene, t, "lintel", PrimitiveMesh.Cube, new Vector3(0f, 0.02f, 0f), new Vector3(1.0f, 0.1f, 0.12f), color);
+        scene.CreateObject("exitFacing", t);
+        Shapes.Part(scene, t, "ring", PrimitiveMesh.Cylinder, new Vector3(0f, -0.735f, 0f), new Vector3(1.05f, 0.03f, 0.6f), glow, 0.7f);
+        Shapes.Part(scene, t, "postL", PrimitiveMesh.Cube, new Vector3(-0.47f, -0.37f, 0f), new Vector3(0.11f, 0.74f, 0.14f), color);
+        Shapes.Part(scene, t, "postR", PrimitiveMesh.Cube, new Vector3(0.47f, -0.37f, 0f), new Vector3(0.11f, 0.74f, 0.14f), color);
+        Shapes.Part(scene, t, "lintel", PrimitiveMesh.Cube, new Vector3(0f, 0.02f, 0f), new Vector3(1.08f, 0.1f, 0.16f), color);
+        Shapes.Part(scene, t, "keystone", PrimitiveMesh.Cube, new Vector3(0f, 0.08f, 0f), new Vector3(0.16f, 0.12f, 0.18f), glow, 0.6f);
+
+        // The portal faces along z: a pivot turns the flat discs upright, the arms spin in their plane.
+        GameObject pivot = scene.CreateObject("portal", t);
+        pivot.Transform.LocalPosition = new Vector3(0f, -0.34f, 0f);
+        pivot.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        Transform p = pivot.Transform;
+        Shapes.Part(scene, p, "portalGlow", PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(0.82f, 0.03f, 0.66f), glow, 0.9f);
+        Shapes.Part(scene, p, "portalCore", PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(0.62f, 0.05f, 0.5f), Palette.PortalCore, 0.2f);
+        GameObject arms = scene.CreateObject("swirl", p);
+        arms.AddComponent(new Spinner { axis = Vector3.UnitY, degreesPerSecond = tag == GameConst.gateTagName ? 200f : -200f });
+        for (int i = 0; i < 3; i++)
+        {
+            GameObject arm = Shapes.Part(scene, arms.Transform, "arm", PrimitiveMesh.Cube, Vector3.Zero, new Vector3(0.56f, 0.06f, 0.045f), glow, 1f);
+            arm.Transform.LocalEulerAngles = new Vector3(0f, i * 60f, 0f);
+        }
+
+        GameObject motes = scene.CreateObject("motes", t);
+        motes.Transform.LocalPosition = new Vector3(0f, -0.7f, 0f);
+        motes.AddComponent(new ParticleEffect
+        {
+            Loop = true,
+            PlayOnEnable = true,
+            Duration = 1f,
+            MaxParticles = 18,
+            EmissionRate = 16f,
+            Lifetime = 0.9f,
+            Speed = 0.55f,
+            Spread = 0.15f,
+            Radius = 0.38f,
+            StartSize = 0.07f,
+            EndSize = 0f,
+            StartColor = glow,
+            EndColor = color.WithAlpha(0f),
+            Glow = true,
+        });
         gate.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(0.9f, 0.7f, 0.5f) });
         return gate;
     }
@@ -150,7 +250,10 @@ public static class FieldBuilder
     private static void Wall(Scene scene, Transform floor, string name, Vector3 position, Vector3 scale)
     {
         GameObject o = Shapes.Part(scene, null, name, PrimitiveMesh.Cube, position, scale, Palette.Wall);
-        o.AddComponent(new BoxCollider());
+        // The walls are the map's side pieces: the disc strikes sparks off them as off the ground. The solid part
+        // reaches twice the wall's height.
+        o.Tag = GameConst.subplaneTagName;
+        o.AddComponent(new BoxCollider { Size = new Vector3(1f, 2f, 1f), Center = new Vector3(0f, 0.5f, 0f), Friction = 0f });
         GameObject cap = Shapes.Part(scene, o.Transform, "cap", PrimitiveMesh.Cube, Vector3.Zero, Vector3.One, Palette.WallCap);
         cap.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         cap.Transform.LocalScale = new Vector3(1.05f, 0.08f, 1.05f);

@@ -37,11 +37,18 @@ public static class GameSceneBuilder
         scene.MainCamera = cameraObject.AddComponent(new Camera { FieldOfView = 60f, BackgroundColor = Palette.Sky });
 
         GameObject floor = FieldBuilder.Floor(scene);
+        FieldBuilder.CornerDeflectors(scene);
         GameObject enemyArea = FieldBuilder.EnemyArea(scene);
         GameObject backdrop = FieldBuilder.Backdrop(scene, HomeCameraPosition);
-        GameObject special = FieldBuilder.SpecialItem(scene);
-        Combat.BallMovement disc = FieldBuilder.Disc(scene, DiscStart, special);
         GameObject hero = CharacterFactory.Hero(scene, HeroStart);
+        GameObject special = DiscBuilder.SpecialItem(scene);
+        Combat.BallMovement disc = DiscBuilder.Disc(scene, DiscStart, special, hero.Transform);
+        disc.planeController = floor.AddComponent(new Combat.PlaneController
+        {
+            objNormalImpact = DiscBuilder.NormalImpact(),
+            objSpecialImpact = DiscBuilder.SpecialImpact(),
+            ballMovement = disc,
+        });
 
         GameInterface ui = InterfaceBuilder.Build(scene);
 
@@ -53,6 +60,7 @@ public static class GameSceneBuilder
         GameObject sound = scene.CreateObject("SoundManager");
         sound.AddComponent<AudioSource>();
         SoundManager soundManager = sound.AddComponent(new SoundManager { audioClips = Clips });
+        disc.soundManager = soundManager;
 
         GameObject mapCamera = scene.CreateObject("MapCamera");
         CameraRenderMap renderMap = mapCamera.AddComponent(new CameraRenderMap { plane = backdrop.Transform });

@@ -46,4 +46,48 @@ public static class Palette
     public static readonly Color TextDark = Color.FromBytes(40, 44, 60);
     public static readonly Color Outline = Color.FromBytes(20, 24, 40, 220);
     public static readonly Color ProgressBack = Color.FromBytes(255, 255, 255, 60);
+
+    // The disc, the special bullet, its pick-up and the impacts.
+    public static readonly Color DiscEdge = Color.FromBytes(26, 40, 64);
+    public static readonly Color DiscRim = Color.FromBytes(235, 248, 255);
+    public static readonly Color DiscCore = Color.FromBytes(255, 255, 255);
+    public static readonly Color SpecialShaft = Color.FromBytes(235, 120, 10);
+    public static readonly Color SpecialTip = Color.FromBytes(255, 196, 30);
+    public static readonly Color SpecialSpike = Color.FromBytes(210, 56, 24);
+    public static readonly Color SpecialGlow = Color.FromBytes(255, 170, 20, 90);
+    public static readonly Color SpecialHalo = Color.FromBytes(255, 176, 0, 150);
+    public static readonly Color SpecialBeam = Color.FromBytes(255, 214, 90, 55);
+    public static readonly Color SparkNormal = Color.FromBytes(200, 250, 255);
+    public static readonly Color SparkNormalEnd = Color.FromBytes(60, 200, 255, 0);
+    public static readonly Color SparkGold = Color.FromBytes(255, 230, 110);
+    public static readonly Color SparkGoldEnd = Color.FromBytes(255, 120, 20, 0);
+
+    // Building damage, impacts, bombs, portals and corner deflectors.
+    public static readonly Color Stone = Color.FromBytes(176, 166, 152);
+    public static readonly Color Door = Color.FromBytes(118, 80, 54);
+    public static readonly Color WindowLit = Color.FromBytes(255, 222, 120);
+    public static readonly Color WindowBroken = Color.FromBytes(38, 42, 56);
+    public static readonly Color Chimney = Color.FromBytes(112, 98, 92);
+    public static readonly Color Crack = Color.FromBytes(44, 38, 40);
+    public static readonly Color Rubble = Color.FromBytes(156, 144, 128);
+    public static readonly Color RubbleDark = Color.FromBytes(100, 92, 86);
+    public static readonly Color Charred = Color.FromBytes(58, 50, 48);
+    public static readonly Color SmokeStart = Color.FromBytes(92, 92, 100, 210);
+    public static readonly Color SmokeEnd = Color.FromBytes(196, 196, 204, 0);
+    public static readonly Color SparkStart = Color.FromBytes(255, 238, 176);
+    public static readonly Color SparkEnd = Color.FromBytes(255, 150, 60, 0);
+    public static readonly Color SpecialSparkStart = Color.FromBytes(255, 120, 250);
+    public static readonly Color SpecialSparkEnd = Color.FromBytes(255, 210, 60, 0);
+    public static readonly Color ElectricStart = Color.FromBytes(160, 226, 255);
+    public static readonly Color ElectricEnd = Color.FromBytes(40, 110, 255, 0);
+    public static readonly Color BombBand = Color.FromBytes(206, 58, 48);
+    public static readonly Color FuseEmber = Color.FromBytes(255, 150, 40);
+    public static readonly Color BlastRadius = Color.FromBytes(255, 128, 40, 80);
+    public static readonly Color ExplosionStart = Color.FromBytes(255, 232, 140);
+    public static readonly Color ExplosionEnd = Color.FromBytes(130, 44, 24, 0);
+    public static readonly Color PortalInGlow = Color.FromBytes(196, 166, 255, 220);
+    public static readonly Color PortalOutGlow = Color.FromBytes(255, 204, 128, 220);
+    public static readonly Color PortalCore = Color.FromBytes(28, 18, 58, 235);
+    public static readonly Color Deflector = Color.FromBytes(146, 158, 186);
+    public static readonly Color DeflectorStripe = Color.FromBytes(255, 205, 60);
 }

@@ -173,6 +173,7 @@ public sealed class LevelFlowTests
     public void Without_an_enemy_building_destroyed_the_help_bomb_drops_again_and_again()
     {
         using GameHost host = TestGame.Playing();
+        TestGame.HoldDisc(host);
         LevelManager m = host.Level;
         var bomb = m.mapGenerate.enemyBom!;
         bomb.SetActive(false);
@@ -244,5 +245,22 @@ public sealed class LevelFlowTests
         Assert.True(m.startLevel);
         host.RunFor(GameConst.nextTimeSpawnBom + 0.5f);
         Assert.True(m.mapGenerate.enemyBom!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Triple_gold_after_a_won_level_banks_the_reward_twice_more()
+    {
+        using GameHost host = TestGame.Playing();
+        LevelManager m = host.Level;
+        m.currentLevel = 1;
+        m.IncreaseGameGold(40);
+
+        TestGame.DestroyAll(m, m.listBuildingEnemy);
+        Assert.Equal(280, m.gameGold);
+        m.GetGoldX3();
+        Assert.Equal(840, m.gameGold);
+        Assert.Equal(280, m.levelGold);
+        Assert.Equal("+840", m.managerUI.txtLevelGold!.Text);
+        Assert.Equal(840, host.Preferences.GetInt(GameConst.keynameGoldGame, 0));
     }
 }

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Ricochet.Engine.Core;
+using Ricochet.Engine.Physics;
 using Ricochet.Game.Combat;
 using Ricochet.Game.Levels;
 using Ricochet.Game.Rules;
@@ -17,7 +20,7 @@ public sealed class MapBuildTests
         return (row * map.count) + col;
     }
 
-    private static bool IsDouble(BuildingController b) => b.bodyRenderer!.Transform.LocalScale.X > 1f;
+    private static bool IsDouble(BuildingController b) => b.GameObject.GetComponent<BoxCollider>()!.Size.X > 1f;
 
     [Fact]
     public void The_start_up_scene_shows_one_row_of_ten_enemy_buildings_and_saves_no_grid()
@@ -137,5 +140,42 @@ public sealed class MapBuildTests
         float minZ = m.moveAreaEnemy.Y + (level <= 0 ? 3f : 0f);
         Assert.All(m.listEnemy, e => Assert.InRange(e.Transform.Position.Z, minZ, maxZ));
         Assert.All(m.listEnemy, e => Assert.Equal(GameConst.defaultCharacterModelY, e.Transform.Position.Y));
+    }
+
+    [Fact]
+    public void With_two_entry_gate_pairs_the_one_entry_gate_stands_at_the_later_pair()
+    {
+        using GameHost host = TestGame.AtHome();
+        MapGenerate map = host.Level.mapGenerate;
+        map.ResetListEnemyBuildings();
+        map.GenerateBuildingWithString("3300000000" + "0000000000" + "0000000000" + "0000000330", false);
+
+        GameObject gate = map.inGate!;
+        Assert.True(gate.ActiveSelf);
+        Assert.Same(map.groupBuildingHolder.Transform, gate.Transform.Parent);
+        // The pair 37–38 stands side by side in the right half: kind 0, shifted half a cell in its own frame.
+        Vector3 local = map.groupBuildingHolder.Transform.InverseTransformPoint(gate.Transform.Position);
+        Assert.Equal(map.unit * 6.5f, local.X, 3);
+        Assert.Equal(map.unit * 3f, local.Z, 3);
+        Assert.Empty(host.Level.listBuildingEnemy);
+        Assert.False(map.outGate!.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_empty_grid_builds_no_building_and_every_interior_cell_is_a_bomb_cell()
+    {
+        using GameHost host = TestGame.AtHome();
+        MapGenerate map = host.Level.mapGenerate;
+        map.ResetListEnemyBuildings();
+        map.GenerateBuildingWithString(new string('0', 70), false);
+
+        Assert.Empty(host.Level.listBuildingEnemy);
+        int[] interior = [.. Enumerable.Range(1, 5).SelectMany(row => Enumerable.Range(1, 8).Select(col => (row * 10) + col))];
+        Assert.Equal(interior, map.listBomIndexEnemy);
+
+        // The side's bomb hangs 50 above one of them.
+        Vector3 bomb = map.groupBuildingHolder.Transform.InverseTransformPoint(map.enemyBom!.Transform.Position);
+        Assert.Equal(50f, bomb.Y, 3);
+        Assert.Contains(((int)MathF.Round(bomb.Z / map.unit) * 10) + (int)MathF.Round(bomb.X / map.unit), map.listBomIndexEnemy);
     }
 }

@@ -1,0 +1,143 @@
+using Ricochet.Engine.Storage;
+using Ricochet.Game.Bot;
+using Ricochet.Game.Levels;
+using Ricochet.Game.Rules;
+using Ricochet.Game.Screens;
+
+namespace Ricochet.Game.Tests.Flow;
+
+/// <summary>Whole levels played through the pointer alone, by the bot, from the home screen to the next one.</summary>
+[Collection(GameCollection.Name)]
+public sealed class BotFlowTests
+{
+    [Fact]
+    public void The_first_tutorial_level_is_won_through_the_pointer_and_continue_brings_the_next_one_home()
+    {
+        using GameHost host = GameHost.CreateHeadless(new GameHostOptions { Seed = 1 });
+        BotLevelResult r = new BotPlayer(host).PlayLevel();
+
+        LevelManager m = host.Level;
+        Assert.Equal(-2, r.Level);
+        Assert.True(r.Won);
+        Assert.False(r.TimedOut);
+        Assert.True(r.GameSeconds is > 1 and < 120, $"{r.GameSeconds} s");
+        // Every enemy building paid 20 or 30 gold; the reward doubled that plus the tutorial's win bonus of 50.
+        Assert.True(r.LevelGold >= 2 * (20 + 50), $"{r.LevelGold}");
+        Assert.Equal(r.LevelGold, r.GoldBalance);
+        Assert.Equal(r.GoldBalance, m.gameGold);
+        Assert.Equal(r.GoldBalance, host.Preferences.GetInt(GameConst.keynameGoldGame, 0));
+        Assert.Equal(ScreenType.home, m.managerUI.currentScreen);
+        Assert.Equal(-1, m.currentLevel);
+        Assert.Equal("TUTORIAL 2", m.txtCurrentLevel!.Text);
+        Assert.Equal(11, m.listBuildingOwner.Count);
+        Assert.Equal(0, host.Scene.ErrorCount);
+    }
+
+    [Fact]
+    public void A_level_lost_through_the_pointer_banks_its_gold_and_brings_the_same_level_home()
+    {
+        using GameHost host = GameHost.CreateHeadless(new GameHostOptions { Seed = 1, Preferences = Saved(level: 12, gold: 0) });
+        LevelManager m = host.Level;
+        BotLevelResult r = new BotPlayer(host, frame: dt => EnemyHoldsTheDisc(host, dt)) { PlayToLose = true }.PlayLevel();
+
+        Assert.Equal(12, r.Level);
+        Assert.False(r.Won);
+        Assert.False(r.TimedOut);
+        Assert.False(r.Revived);
+        Assert.True(r.LevelGold >= 0);
+        Assert.Equal(r.LevelGold, r.GoldBalance);
+        Assert.Equal(r.GoldBalance, m.gameGold);
+        Assert.Equal(ScreenType.home, m.managerUI.currentScreen);
+        Assert.Equal(12, m.currentLevel);
+        Assert.Equal(12, host.Preferences.GetInt(GameConst.keynameLevelGame, 0));
+        Assert.Equal(11, m.listBuildingOwner.Count);
+        Assert.Equal(0, host.Scene.ErrorCount);
+    }
+
+    [Fact]
+    public void A_revive_with_gold_restores_seven_of_the_eleven_buildings_and_the_level_goes_on()
+    {
+        using GameHost host = GameHost.CreateHeadless(new GameHostOptions { Seed = 1, Preferences = Saved(level: 12, gold: 1000) });
+        LevelManager m = host.Level;
+        ScreenType before = ScreenType.home;
+        int enemyAtLoss = -1;
+        (int Owner, int Enemy, int Gold)? atRevive = null;
+        bool playedOn = false;
+        var bot = new BotPlayer(host, frame: dt =>
+        {
+            EnemyHoldsTheDisc(host, dt);
+            ScreenType now = m.managerUI.currentScreen;
+            if (now == ScreenType.revive && before != ScreenType.revive)
+            {
+                enemyAtLoss = m.listBuildingEnemy.Count;
+            }
+
+            if (before == ScreenType.revive && now == ScreenType.play)
+            {
+                atRevive = (m.listBuildingOwner.Count, m.listBuildingEnemy.Count, m.gameGold);
+            }
+
+            // After the revive the disc is struck again and flies.
+            playedOn |= atRevive is not null && !m.ballPause && m.startLevel;
+            before = now;
+        })
+        { PlayToLose = true };
+
+        BotLevelResult r = bot.PlayLevel();
+
+        Assert.NotNull(atRevive);
+        Assert.Equal(7, atRevive.Value.Owner);
+        // The enemy's side stays as the loss left it.
+        Assert.True(enemyAtLoss > 0);
+        Assert.Equal(enemyAtLoss, atRevive.Value.Enemy);
+        // The revive price of levels 10 to 19: 250 + 1.4 × 250.
+        Assert.Equal(1000 - 600, atRevive.Value.Gold);
+        Assert.True(playedOn);
+
+        // Lost again: the retry panel, and the same level on the home screen with the level's gold banked.
+        Assert.True(r.Revived);
+        Assert.False(r.Won);
+        Assert.False(r.TimedOut);
+        Assert.Equal(12, r.Level);
+        Assert.Equal(1000 - 600 + r.LevelGold, r.GoldBalance);
+        Assert.Equal(12, m.currentLevel);
+        Assert.Equal(ScreenType.home, m.managerUI.currentScreen);
+        Assert.False(m.managerUI.isRevived);
+        Assert.Equal(11, m.listBuildingOwner.Count);
+        Assert.Equal(0, host.Scene.ErrorCount);
+    }
+
+    [Fact]
+    public void A_run_of_bot_levels_reports_each_level_in_turn()
+    {
+        using GameHost host = GameHost.CreateHeadless(new GameHostOptions { Seed = 2 });
+        var reported = new List<BotLevelResult>();
+        IReadOnlyList<BotLevelResult> results = host.RunBotLevels(3, reported.Add);
+
+        Assert.Equal(results, reported);
+        Assert.Equal([-2, -1, 0], results.Select(x => x.Level));
+        Assert.All(results, x => Assert.True(x.Won));
+        Assert.Equal(results.Sum(x => x.LevelGold), results[^1].GoldBalance);
+        Assert.Equal(1, host.Level.currentLevel);
+    }
+
+    // Runs a frame in which, once the disc flies, it is the enemy's: with the hero keeping away nothing takes it
+    // back, so the hero's buildings fall whatever the enemies do.
+    private static void EnemyHoldsTheDisc(GameHost host, float dt)
+    {
+        host.Frame(dt);
+        LevelManager m = host.Level;
+        if (!m.ballPause && m.ballMovement.ballValue.isHeroOwner)
+        {
+            m.ballMovement.UpdateBullet(false);
+        }
+    }
+
+    private static IPreferenceStore Saved(int level, int gold)
+    {
+        IPreferenceStore store = PreferenceStore.InMemory();
+        store.SetInt(GameConst.keynameLevelGame, level);
+        store.SetInt(GameConst.keynameGoldGame, gold);
+        return store;
+    }
+}
