@@ -10,6 +10,7 @@ public static class Program
     [
         new PreferenceWriteBenchmark(),
         new FrameBenchmark(),
+        new EffectsBenchmark(),
     ];
 
     public static int Main(string[] args)

@@ -21,6 +21,7 @@ public sealed class ParticleEffect : Component
     private float elapsed;
     private float emitCarry;
     private Vector3 lastEmitterPosition;
+    private int startedFrame = -1;
 
     public ParticleEffect()
     {
@@ -101,11 +102,12 @@ public sealed class ParticleEffect : Component
 
     /// <summary>
     /// Starts emitting from the object's place: the burst at once, then the rate for the duration. Playing again
-    /// starts over (a new burst) and keeps the particles already out. A hidden effect does not play.
+    /// starts over (a new burst) and keeps the particles already out; a second start within the same frame (shown
+    /// with <see cref="PlayOnEnable"/> and played at once) is one start. A hidden effect does not play.
     /// </summary>
     public void Play()
     {
-        if (IsActiveAndEnabled)
+        if (IsActiveAndEnabled && !(IsPlaying && startedFrame == Time.FrameCount))
         {
             Begin();
         }
@@ -152,6 +154,7 @@ public sealed class ParticleEffect : Component
     private void Begin()
     {
         IsPlaying = true;
+        startedFrame = Time.FrameCount;
         elapsed = 0f;
         emitCarry = 0f;
         lastEmitterPosition = Transform.Position;

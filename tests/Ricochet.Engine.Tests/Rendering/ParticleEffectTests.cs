@@ -280,6 +280,26 @@ public sealed class ParticleEffectTests
     }
 
     [Fact]
+    public void Playing_again_fires_a_new_burst_but_showing_and_playing_in_one_frame_fires_one()
+    {
+        (Scene scene, ParticleEffect fx) = Make(e =>
+        {
+            e.Burst = 5;
+            e.EmissionRate = 0f;
+            e.PlayOnEnable = true;
+        });
+        fx.GameObject.SetActive(false);
+
+        fx.GameObject.SetActive(true);
+        fx.Play();
+        Assert.Equal(5, fx.ParticleCount);
+
+        scene.TickFrames(1, Frame);
+        fx.Play();
+        Assert.Equal(10, fx.ParticleCount);
+    }
+
+    [Fact]
     public void Nothing_moves_or_emits_while_time_stands_still()
     {
         (Scene scene, ParticleEffect fx) = Make(e =>
