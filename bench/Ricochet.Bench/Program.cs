@@ -11,6 +11,7 @@ public static class Program
         new PreferenceWriteBenchmark(),
         new FrameBenchmark(),
         new PhysicsStepBenchmark(),
+        new EffectsBenchmark(),
         new LevelsBenchmark(),
         new PlayFrameBenchmark(),
     ];

@@ -108,7 +108,8 @@ public sealed class GameWindow : IDisposable
             }
         }
 
-        log.Info($"render: {renderer.ShapesDrawn} shapes and {renderer.ElementsDrawn} interface elements in the last frame, "
+        log.Info($"render: {renderer.ShapesDrawn} shapes, {renderer.ParticlesDrawn} particles, {renderer.TrailSegmentsDrawn} trail segments "
+            + $"and {renderer.ElementsDrawn} interface elements in the last frame, "
             + $"3D at {host.Scene.Screen.RenderWidth}x{host.Scene.Screen.RenderHeight} in a {Width}x{Height} window");
         return saved;
     }

@@ -25,6 +25,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public int ElementsDrawn => ui.DrawnCount;
 
+    public int ParticlesDrawn => world.ParticlesDrawn;
+
+    public int TrailSegmentsDrawn => world.TrailSegmentsDrawn;
+
     public void Render(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -42,10 +46,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         Raylib.EndTextureMode();
 
-        // GL textures start at the bottom row: draw with a negative height to turn the picture upright.
+        // GL textures start at the bottom row: draw with a negative height to turn the picture upright. See-through
+        // drawing leaves the picture's alpha below one in places; copied opaque, it cannot let the window's stale
+        // back buffer show through.
         var source = new Rectangle(0f, 0f, target.Texture.Width, -target.Texture.Height);
         var dest = new Rectangle(0f, 0f, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         ui.Draw(scene);
     }

@@ -8,7 +8,7 @@ using RlMatrixMode = Raylib_cs.MatrixMode;
 
 namespace Ricochet.Desktop.Rendering;
 
-/// <summary>Draws the scene's shapes through its main camera: solid ones first, then see-through ones far to near.</summary>
+/// <summary>Draws the scene through its main camera: solid shapes first, then see-through ones far to near, then particles and trails.</summary>
 public sealed class WorldPass : IDisposable
 {
     // raylib's names for glCullFace(GL_FRONT) and glCullFace(GL_BACK).
@@ -17,12 +17,19 @@ public sealed class WorldPass : IDisposable
 
     private readonly MeshLibrary meshes = new();
     private readonly LitShader shader = new();
+    private readonly EffectsPass effects = new();
     private MeshRenderer[] seeThrough = new MeshRenderer[64];
     private float[] seeThroughDepth = new float[64];
     private int seeThroughCount;
 
     /// <summary>Shapes drawn in the last frame.</summary>
     public int DrawnCount { get; private set; }
+
+    /// <summary>Particles drawn in the last frame.</summary>
+    public int ParticlesDrawn => effects.ParticlesDrawn;
+
+    /// <summary>Trail segments drawn in the last frame.</summary>
+    public int TrailSegmentsDrawn => effects.SegmentsDrawn;
 
     public static void DrawBackground(GameColor background, int width, int height)
     {
@@ -51,10 +58,18 @@ public sealed class WorldPass : IDisposable
 
         DrawnCount = 0;
         seeThroughCount = 0;
+        effects.Begin();
         IReadOnlyList<Component> components = scene.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not MeshRenderer r || !r.Visible || !r.IsActiveAndEnabled || r.Material.Color.A <= 0f)
+            Component c = components[i];
+            if (c is not MeshRenderer r)
+            {
+                effects.Offer(c, view);
+                continue;
+            }
+
+            if (!r.Visible || !r.IsActiveAndEnabled || r.Material.Color.A <= 0f)
             {
                 continue;
             }
@@ -81,12 +96,14 @@ public sealed class WorldPass : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        effects.Draw(camera);
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
     }
 
     public void Dispose()
     {
+        effects.Dispose();
         shader.Dispose();
         meshes.Dispose();
     }
