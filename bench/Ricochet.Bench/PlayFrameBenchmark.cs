@@ -30,11 +30,15 @@ public sealed class PlayFrameBenchmark : IBenchmark
         bot.PlayLevel();
         recorder.Recording = true;
         int levels = 0;
+        long allBytes = GC.GetAllocatedBytesForCurrentThread();
         while (recorder.Count < Frames && levels < MaxLevels)
         {
             bot.PlayLevel();
             levels++;
         }
+
+        // What the bot itself allocated around the frames (its result records included).
+        allBytes = GC.GetAllocatedBytesForCurrentThread() - allBytes - recorder.AllFrameBytes;
 
         var bare = new BarePhysicsScene();
         for (int i = 0; i < 2_000; i++)
@@ -62,6 +66,7 @@ public sealed class PlayFrameBenchmark : IBenchmark
         output.WriteLine($"play-frame ({game.Count} steady-play frames over {levels} bot-played levels, after a warm-up level)");
         output.WriteLine($"  game frame   : p50 {p50,8:0.0} µs  p99 {p99,8:0.0} µs  mean {game.MeanMicroseconds,8:0.0} µs  {bytesPerFrame,8:0.0} B/frame ({recorder.AllocatingFrames} frames allocated, worst {recorder.WorstBytes} B)");
         output.WriteLine($"  bare Jitter2 : p50 {bareP50,8:0.0} µs  p99 {bareP99,8:0.0} µs  mean {bareTimes.MeanMicroseconds,8:0.0} µs  {(double)bareBytes / Frames,8:0.0} B/frame");
+        output.WriteLine($"  bot in play  : {(double)recorder.BotBytes / Math.Max(recorder.BotFrames, 1),8:0.0} B/frame between steady frames ({recorder.BotFrames} frames); outside frames over the whole run (bot, taps and what they start) {(double)allBytes / Math.Max(recorder.AllFrames, 1):0.0} B/frame");
         output.WriteLine($"  ratio        : p50 {p50 / bareP50,8:0.00}x   p99 {p99 / bareP99,8:0.00}x");
         output.WriteLine($"  goal (p99 under {GoalP99Microseconds:0} µs): {(p99 < GoalP99Microseconds ? "met" : "MISSED")}");
         output.WriteLine($"  goal (no allocation per frame): {(recorder.Bytes == 0 ? "met" : "MISSED")}");
@@ -84,14 +89,37 @@ public sealed class PlayFrameBenchmark : IBenchmark
 
         public int Count => Times.Count;
 
+        public long AllFrameBytes { get; private set; }
+
+        public int AllFrames { get; private set; }
+
+        public long BotBytes { get; private set; }
+
+        public int BotFrames { get; private set; }
+
+        private long steadyEndBytes = -1;
+
         public void Frame(float seconds)
         {
             bool steadyBefore = Steady();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
+            if (Recording && steadyBefore && steadyEndBytes >= 0)
+            {
+                // Between two frames of play only the bot runs (its look at the screen and its drag).
+                BotBytes += bytes - steadyEndBytes;
+                BotFrames++;
+            }
+
             long start = Stopwatch.GetTimestamp();
             host.Frame(seconds);
             long elapsed = Stopwatch.GetTimestamp() - start;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            if (Recording)
+            {
+                AllFrameBytes += bytes;
+                AllFrames++;
+            }
+
             if (Recording && steadyBefore && Steady() && Times.Count < capacity)
             {
                 Times.Add(elapsed);
@@ -99,6 +127,8 @@ public sealed class PlayFrameBenchmark : IBenchmark
                 AllocatingFrames += bytes > 0 ? 1 : 0;
                 WorstBytes = Math.Max(WorstBytes, bytes);
             }
+
+            steadyEndBytes = Steady() ? GC.GetAllocatedBytesForCurrentThread() : -1;
         }
 
         private bool Steady() => level.managerUI.currentScreen == ScreenType.play && !level.ballPause && !level.gameStop;

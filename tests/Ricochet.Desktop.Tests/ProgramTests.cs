@@ -44,6 +44,20 @@ public sealed class ProgramTests : IDisposable
         Assert.True(File.Exists(Path.Combine(profile, "progress.db")));
     }
 
+    [Fact]
+    public void A_bot_run_prints_one_line_per_level_and_a_summary()
+    {
+        (int code, string output, _) = Run(["--headless", "--bot", "--levels", "2", "--seed", "1", "--profile", profile]);
+
+        Assert.Equal(0, code);
+        string[] lines = output.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(4, lines.Length);
+        Assert.StartsWith("level -2: won in ", lines[0], StringComparison.Ordinal);
+        Assert.StartsWith("level -1: won in ", lines[1], StringComparison.Ordinal);
+        Assert.StartsWith("bot: 2 levels, 2 won, 0 lost (0 given up), ", lines[2], StringComparison.Ordinal);
+        Assert.Contains("level 0, screen home", lines[3], StringComparison.Ordinal);
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(profile))

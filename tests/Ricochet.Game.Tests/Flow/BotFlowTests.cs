@@ -121,6 +121,27 @@ public sealed class BotFlowTests
         Assert.Equal(1, host.Level.currentLevel);
     }
 
+    [Fact]
+    public void A_level_that_outlasts_the_bot_s_limit_is_reported_given_up_and_left_for_the_home_screen()
+    {
+        using GameHost host = GameHost.CreateHeadless(new GameHostOptions { Seed = 1 });
+        BotLevelResult r = Assert.Single(host.RunBotLevels(1, maxLevelSeconds: 4f));
+
+        Assert.True(r.TimedOut);
+        Assert.False(r.Won);
+        Assert.Equal(-2, r.Level);
+        Assert.InRange(r.GameSeconds, 0.5, 4.0);
+        LevelManager m = host.Level;
+        Assert.Equal(ScreenType.home, m.managerUI.currentScreen);
+        Assert.Equal(-2, m.currentLevel);
+        Assert.Equal(0, m.gameGold);
+
+        // The next level starts from a clean home screen.
+        BotLevelResult next = new BotPlayer(host).PlayLevel();
+        Assert.Equal(-2, next.Level);
+        Assert.True(next.Won);
+    }
+
     // Runs a frame in which, once the disc flies, it is the enemy's: with the hero keeping away nothing takes it
     // back, so the hero's buildings fall whatever the enemies do.
     private static void EnemyHoldsTheDisc(GameHost host, float dt)
