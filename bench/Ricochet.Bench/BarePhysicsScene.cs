@@ -30,10 +30,11 @@ public sealed class BarePhysicsScene
         world.NarrowPhaseFilter = new TriggerFilter();
 
         Static(new BoxShape(Width, 0.02f, Length), new JVector(0f, -0.01f, 0f));
-        Static(new BoxShape(0.3f, 0.6f, Length + 0.6f), new JVector(-(Width / 2f) - 0.15f, 0.3f, 0f));
-        Static(new BoxShape(0.3f, 0.6f, Length + 0.6f), new JVector((Width / 2f) + 0.15f, 0.3f, 0f));
-        Static(new BoxShape(Width, 0.6f, 0.3f), new JVector(0f, 0.3f, (Length / 2f) + 0.15f));
-        Static(new BoxShape(Width, 0.6f, 0.3f), new JVector(0f, 0.3f, -(Length / 2f) - 0.15f));
+        // Walls reach well above the disc's flying height, as the game's do.
+        Static(new BoxShape(0.3f, 1.6f, Length + 0.6f), new JVector(-(Width / 2f) - 0.15f, 0.8f, 0f));
+        Static(new BoxShape(0.3f, 1.6f, Length + 0.6f), new JVector((Width / 2f) + 0.15f, 0.8f, 0f));
+        Static(new BoxShape(Width, 1.6f, 0.3f), new JVector(0f, 0.8f, (Length / 2f) + 0.15f));
+        Static(new BoxShape(Width, 1.6f, 0.3f), new JVector(0f, 0.8f, -(Length / 2f) - 0.15f));
 
         // Eleven for the hero's side in its fixed places, 34 for the enemy's on a grid of 0.65 cells.
         float[] ownX = [2.88f, -2.97f, 2.88f, -2.97f, 2.88f, -2.97f, 1.9f, 0.93f, -0.04f, -1.02f, -1.99f];
@@ -79,6 +80,9 @@ public sealed class BarePhysicsScene
     }
 
     public int BodyCount => world.RigidBodies.Count;
+
+    /// <summary>The disc is still between the walls: a baseline whose disc got out would be stepping an empty field.</summary>
+    public bool DiscOnField => MathF.Abs(disc.Position.X) < Width / 2f && MathF.Abs(disc.Position.Z) < Length / 2f;
 
     /// <summary>Steps as many fixed steps as a frame of <paramref name="seconds"/> holds, as the game's clock does.</summary>
     public void Advance(double seconds)

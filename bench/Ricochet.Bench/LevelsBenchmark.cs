@@ -71,6 +71,7 @@ public sealed class LevelsBenchmark : IBenchmark
         // The bare world's time is the middle one of three runs: one run alone swings with the machine's load.
         var bareRuns = new double[3];
         int bodies = 0;
+        bool onField = true;
         for (int run = 0; run < bareRuns.Length; run++)
         {
             var bare = new BarePhysicsScene();
@@ -83,6 +84,7 @@ public sealed class LevelsBenchmark : IBenchmark
             long bareStart = Stopwatch.GetTimestamp();
             bare.Advance(game);
             bareRuns[run] = Stopwatch.GetElapsedTime(bareStart).TotalSeconds;
+            onField &= bare.DiscOnField;
         }
 
         Array.Sort(bareRuns);
@@ -97,7 +99,7 @@ public sealed class LevelsBenchmark : IBenchmark
 
         output.WriteLine($"levels ({Levels} bot-played levels after {WarmUpLevels} warm-up, {game:0.0} game s of which {playGame:0.0} in play; {won} won, {results.Count(r => r.TimedOut)} given up)");
         output.WriteLine($"  game (bot playing)   : {gameRate,8:0.0} game s / wall s  ({wall * 1000:0} ms wall: play frames {playWall * 1000:0}, other screens {otherWall * 1000:0}, bot and its taps {(wall - playWall - otherWall) * 1000:0})");
-        output.WriteLine($"  bare Jitter2 ({bodies} bodies): {bareRate,8:0.0} game s / wall s  ({bareWall * 1000:0} ms wall)");
+        output.WriteLine($"  bare Jitter2 ({bodies} bodies): {bareRate,8:0.0} game s / wall s  ({bareWall * 1000:0} ms wall, middle of 3{(onField ? string.Empty : "; its disc LEFT THE FIELD")})");
         output.WriteLine($"  ratio game / bare    : {gameRate / bareRate,8:0.00}");
         output.WriteLine($"  game's own work      : {ownShare,8:0.00} x the physics cost over the whole run, {playOwnShare:0.00} x in play frames");
         if (results.All(r => r.TimedOut))

@@ -65,7 +65,7 @@ public sealed class PlayFrameBenchmark : IBenchmark
         double bytesPerFrame = game.Count == 0 ? 0 : (double)recorder.Bytes / game.Count;
         output.WriteLine($"play-frame ({game.Count} steady-play frames over {levels} bot-played levels, after a warm-up level)");
         output.WriteLine($"  game frame   : p50 {p50,8:0.0} µs  p99 {p99,8:0.0} µs  mean {game.MeanMicroseconds,8:0.0} µs  {bytesPerFrame,8:0.0} B/frame ({recorder.AllocatingFrames} frames allocated, worst {recorder.WorstBytes} B)");
-        output.WriteLine($"  bare Jitter2 : p50 {bareP50,8:0.0} µs  p99 {bareP99,8:0.0} µs  mean {bareTimes.MeanMicroseconds,8:0.0} µs  {(double)bareBytes / Frames,8:0.0} B/frame");
+        output.WriteLine($"  bare Jitter2 : p50 {bareP50,8:0.0} µs  p99 {bareP99,8:0.0} µs  mean {bareTimes.MeanMicroseconds,8:0.0} µs  {(double)bareBytes / Frames,8:0.0} B/frame{(bare.DiscOnField ? string.Empty : "  (its disc LEFT THE FIELD)")}");
         output.WriteLine($"  bot in play  : {(double)recorder.BotBytes / Math.Max(recorder.BotFrames, 1),8:0.0} B/frame between steady frames ({recorder.BotFrames} frames); outside frames over the whole run (bot, taps and what they start) {(double)allBytes / Math.Max(recorder.AllFrames, 1):0.0} B/frame");
         output.WriteLine($"  ratio        : p50 {p50 / bareP50,8:0.00}x   p99 {p99 / bareP99,8:0.00}x");
         output.WriteLine($"  goal (p99 under {GoalP99Microseconds:0} µs): {(p99 < GoalP99Microseconds ? "met" : "MISSED")}");
