@@ -39,6 +39,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             // Sleeping islands skip contact and trigger tests: a bomb at rest must still notice the disc.
             AllowDeactivation = false,
+
+            // The default order of solving differs between processes: a seed must give the same game every time.
+            SolveMode = SolveMode.Deterministic,
         };
         tracker = new ContactTracker(shapeOwners);
         world.NarrowPhaseFilter = tracker;
