@@ -59,6 +59,10 @@ public sealed class BallMovement : Component
     private Action? leaveOutGate;
     private Action? leaveInGate;
 
+    // Where the disc last bounced right after a gate move.
+    private Vector3 lastGatedBounce;
+    private bool hasGatedBounce;
+
     /// <summary>Puts a moving disc back to its rest position and stops it; a disc at rest stays where it is.</summary>
     public void ResetBall()
     {
@@ -186,7 +190,18 @@ public sealed class BallMovement : Component
             }
         }
 
-        if (CheckSameHistoryPosition(Transform.Position) && !isGating && !colliderIsHero && !colliderIsEnemy)
+        Vector3 at = Transform.Position;
+        bool looping = CheckSameHistoryPosition(at);
+        // The first bounce after a gate move is spared the loop breaking, since the disc has only just been moved.
+        // But a disc that keeps coming back through the gates to the same bounce is going round for ever.
+        bool gateLoop = looping && isGating && hasGatedBounce && Vector3.DistanceSquared(at, lastGatedBounce) < 0.2f;
+        if (isGating)
+        {
+            lastGatedBounce = at;
+            hasGatedBounce = true;
+        }
+
+        if (looping && (!isGating || gateLoop) && !colliderIsHero && !colliderIsEnemy)
         {
             BreakLoop(speed);
             return;

@@ -150,6 +150,32 @@ public sealed class DiscBounceTests
     }
 
     [Fact]
+    public void A_disc_that_comes_back_through_the_gates_to_the_same_bounce_has_its_loop_broken()
+    {
+        using GameHost host = TestGame.Playing();
+        LevelManager m = host.Level;
+        BallMovement d = DiscFixture.Quiet(host);
+        Transform(m).Position = HeroAt;
+        Collider wall = DiscFixture.Wall(host);
+        var at = new Vector3(3f, 0.7f, 5f);
+
+        // Each round: out of a gate, off the same spot of the wall, into the gate again.
+        var kept = new List<Vector3>();
+        for (int round = 0; round < 3; round++)
+        {
+            DiscFixture.Place(d, at, new Vector3(10f, 0f, 0f), new Vector3(10f, 0f, 0f));
+            d.isGating = true;
+            d.Bounce(DiscFixture.Hit(wall, new Vector3(-1f, 0f, 0f)));
+            kept.Add(d.rb.Velocity);
+        }
+
+        // The first bounce after a gate move is a plain mirror; coming round again it is sent towards the hero.
+        DiscFixture.Close(new Vector3(-10f, 0f, 0f), kept[0], 0.01f);
+        Vector3 toHero = Vector3.Normalize(new Vector3(HeroAt.X, 0.7f, HeroAt.Z) - at);
+        DiscFixture.Close(toHero * 10f, kept[1], 0.01f);
+    }
+
+    [Fact]
     public void A_loop_without_a_jump_in_z_is_broken_towards_the_middle_column()
     {
         using GameHost host = TestGame.Playing();
