@@ -40,6 +40,7 @@ public static class Program
             {
                 RunMode.Headless => RunHeadless(options, profile, clock),
                 RunMode.Bot => RunBot(options, profile, clock),
+                RunMode.WindowBot => RunWindowBot(options, profile, clock),
                 _ => RunWindow(options, profile, clock),
             };
         }
@@ -92,6 +93,32 @@ public static class Program
         IReadOnlyList<BotLevelResult> results = host.RunBotLevels(options.Levels, r => Console.Out.WriteLine(BotReport.Line(r)));
         Console.Out.WriteLine(BotReport.Summary(results));
         Console.Out.WriteLine(host.SummaryLine());
+        return ExitOk;
+    }
+
+    private static int RunWindowBot(CommandLineOptions options, GameProfile profile, IClock clock)
+    {
+        using var window = new GameWindow(options.Width, options.Height, profile.Log);
+        using var audio = new RaylibAudio(profile.Log);
+        GameHostOptions hostOptions = HostOptions(options, profile, clock, audio);
+        hostOptions.ScreenWidth = window.Width;
+        hostOptions.ScreenHeight = window.Height;
+        using GameHost host = GameHost.CreateHeadless(hostOptions);
+
+        var results = new List<BotLevelResult>();
+        bool ok = window.RunBot(host, options.Levels, r =>
+        {
+            results.Add(r);
+            Console.Out.WriteLine(BotReport.Line(r));
+        }, options.ScreenshotPath, options.Frames);
+        Console.Out.WriteLine(BotReport.Summary(results));
+        profile.Log.Info(window.Work.Describe("frame work"));
+        if (!ok)
+        {
+            Console.Error.WriteLine($"{CommandLineOptions.ProgramName}: could not save the screenshot to {options.ScreenshotPath}");
+            return ExitFailure;
+        }
+
         return ExitOk;
     }
 

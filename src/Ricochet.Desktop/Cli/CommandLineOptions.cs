@@ -25,9 +25,10 @@ public sealed class CommandLineOptions
         $"  --size WxH           window size in pixels (default {DefaultWidth}x{DefaultHeight})",
         "  --headless           no window: run the game and print one summary line (needs --seconds or --bot)",
         "  --seconds S          with --headless: seconds of game time to run",
-        "  --bot                with --headless: the bot plays instead (needs --levels); one line per level",
+        "  --bot                the bot plays (needs --levels), one line per level; in the window unless --headless",
         "  --levels N           with --bot: levels to play in a row from the saved progress",
-        "  --screenshot FILE    render frames in the window, save the last one as a PNG and quit (needs --frames)",
+        "  --screenshot FILE    render frames in the window, save the last one as a PNG and quit (needs --frames);",
+        "                       with --bot, while the bot plays",
         "  --frames N           with --screenshot: frames to render first",
         "  --help               show this text",
         string.Empty);
@@ -211,11 +212,6 @@ public sealed class CommandLineOptions
 
         if (bot)
         {
-            if (!headless)
-            {
-                return Fail("--bot needs --headless, e.g. --headless --bot --levels 10");
-            }
-
             if (levels is null)
             {
                 return Fail("--bot needs --levels N, e.g. --headless --bot --levels 10");
@@ -226,12 +222,18 @@ public sealed class CommandLineOptions
                 return Fail("--bot plays whole levels; leave out --seconds");
             }
 
-            if (frames is not null)
+            if (frames is not null && o.ScreenshotPath is null)
             {
                 return Fail("--frames goes with --screenshot, not --bot");
             }
 
-            o.Mode = RunMode.Bot;
+            if (o.ScreenshotPath is not null && frames is null)
+            {
+                return Fail("--screenshot needs --frames N, e.g. --frames 120");
+            }
+
+            o.Mode = headless ? RunMode.Bot : RunMode.WindowBot;
+            o.Frames = frames ?? 0;
             o.Levels = levels.Value;
             return CommandLineParseResult.Success(o);
         }

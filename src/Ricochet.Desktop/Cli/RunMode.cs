@@ -17,4 +17,7 @@ public enum RunMode
 
     /// <summary>No window: the bot plays a number of levels and each one is reported.</summary>
     Bot = 4,
+
+    /// <summary>Opens the window and lets the bot play a number of levels there, to be watched.</summary>
+    WindowBot = 5,
 }

@@ -5,6 +5,7 @@ using Ricochet.Desktop.Rendering;
 using Ricochet.Engine.Diagnostics;
 using Ricochet.Engine.Input;
 using Ricochet.Game;
+using Ricochet.Game.Bot;
 
 namespace Ricochet.Desktop.Hosting;
 
@@ -22,8 +23,18 @@ public sealed class GameWindow : IDisposable
     private readonly GameLog log;
     private readonly RaylibPointerSource pointer = new();
     private readonly PointerTracker tracker = new();
+    // The bot plays in fixed frames, as it does headless; the window still draws each one.
+    private const float BotFrameSeconds = 1f / 60f;
+
+    private readonly Stopwatch clock = new();
     private RaylibRenderer? renderer;
     private bool open;
+    private string? shotPath;
+    private int shotFrames;
+    private int frame;
+    private bool saved;
+    private float dt;
+    private double last;
 
     public GameWindow(int width, int height, GameLog log)
     {
@@ -67,51 +78,50 @@ public sealed class GameWindow : IDisposable
     public bool Run(GameHost host, string? screenshotPath = null, int frames = 0)
     {
         ArgumentNullException.ThrowIfNull(host);
-        renderer ??= new RaylibRenderer();
-        log.Info($"window: {Width}x{Height}, font {(renderer.FontSource.Length > 0 ? renderer.FontSource : "raylib default")}");
-        host.Scene.Screen.Resize(Width, Height);
-
-        var clock = Stopwatch.StartNew();
-        double last = clock.Elapsed.TotalSeconds;
-        float dt = 1f / 60f;
-        int frame = 0;
-        bool saved = true;
-        while (!Raylib.WindowShouldClose())
+        Begin(host, screenshotPath, frames);
+        while (!Raylib.WindowShouldClose() && FrameOnce(host, dt, readPointer: true))
         {
-            double start = clock.Elapsed.TotalSeconds;
-            if (Raylib.IsWindowResized())
-            {
-                host.Scene.Screen.Resize(Width, Height);
-            }
-
-            tracker.Feed(pointer.ReadPointer(), host);
-            host.Frame(dt);
-
-            Raylib.BeginDrawing();
-            renderer.Render(host.Scene);
-            frame++;
-            bool lastFrame = screenshotPath is not null && frame >= frames;
-            if (lastFrame)
-            {
-                saved = Screenshot.Save(screenshotPath!);
-            }
-
-            Work.Add((clock.Elapsed.TotalSeconds - start) * 1000.0);
-            Raylib.EndDrawing();
-            double end = clock.Elapsed.TotalSeconds;
-            Intervals.Add((end - last) * 1000.0);
-            dt = Math.Clamp((float)(end - last), 0f, MaxFrameSeconds);
-            last = end;
-            if (lastFrame)
-            {
-                break;
-            }
         }
 
-        log.Info($"render: {renderer.ShapesDrawn} shapes, {renderer.ParticlesDrawn} particles, {renderer.TrailSegmentsDrawn} trail segments "
-            + $"and {renderer.ElementsDrawn} interface elements in the last frame, "
-            + $"3D at {host.Scene.Screen.RenderWidth}x{host.Scene.Screen.RenderHeight} in a {Width}x{Height} window");
-        return saved;
+        return End(host);
+    }
+
+    /// <summary>
+    /// Lets the bot play <paramref name="levels"/> levels in the window, one fixed frame at a time, until it is done
+    /// or the window is closed (or, with <paramref name="screenshotPath"/>, until the picture is taken). The mouse is
+    /// left out: the bot has the pointer. Returns false when the picture could not be saved.
+    /// </summary>
+    public bool RunBot(GameHost host, int levels, Action<BotLevelResult> onLevel, string? screenshotPath = null, int frames = 0)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(onLevel);
+        Begin(host, screenshotPath, frames);
+        var bot = new BotPlayer(host, BotFrameSeconds, step =>
+        {
+            if (Raylib.WindowShouldClose() || !FrameOnce(host, step, readPointer: false))
+            {
+                throw new WindowDoneException();
+            }
+        });
+        try
+        {
+            for (int i = 0; i < levels; i++)
+            {
+                BotLevelResult result = bot.PlayLevel();
+                if (result.TimedOut)
+                {
+                    host.Level.OnTapToPlay("giveup");
+                }
+
+                onLevel(result);
+            }
+        }
+        catch (WindowDoneException)
+        {
+            // Closed by the player, or the picture is taken.
+        }
+
+        return End(host);
     }
 
     public void Dispose()
@@ -123,5 +133,61 @@ public sealed class GameWindow : IDisposable
             Raylib.CloseWindow();
             open = false;
         }
+    }
+
+    private void Begin(GameHost host, string? screenshotPath, int frames)
+    {
+        renderer ??= new RaylibRenderer();
+        log.Info($"window: {Width}x{Height}, font {(renderer.FontSource.Length > 0 ? renderer.FontSource : "raylib default")}");
+        host.Scene.Screen.Resize(Width, Height);
+        shotPath = screenshotPath;
+        shotFrames = frames;
+        frame = 0;
+        saved = true;
+        dt = 1f / 60f;
+        clock.Restart();
+        last = clock.Elapsed.TotalSeconds;
+    }
+
+    // One frame: the pointer, the game's step, the drawing; false once the picture is taken.
+    private bool FrameOnce(GameHost host, float step, bool readPointer)
+    {
+        double start = clock.Elapsed.TotalSeconds;
+        if (Raylib.IsWindowResized())
+        {
+            host.Scene.Screen.Resize(Width, Height);
+        }
+
+        if (readPointer)
+        {
+            tracker.Feed(pointer.ReadPointer(), host);
+        }
+
+        host.Frame(step);
+
+        Raylib.BeginDrawing();
+        renderer!.Render(host.Scene);
+        frame++;
+        bool lastFrame = shotPath is not null && frame >= shotFrames;
+        if (lastFrame)
+        {
+            saved = Screenshot.Save(shotPath!);
+        }
+
+        Work.Add((clock.Elapsed.TotalSeconds - start) * 1000.0);
+        Raylib.EndDrawing();
+        double end = clock.Elapsed.TotalSeconds;
+        Intervals.Add((end - last) * 1000.0);
+        dt = Math.Clamp((float)(end - last), 0f, MaxFrameSeconds);
+        last = end;
+        return !lastFrame;
+    }
+
+    private bool End(GameHost host)
+    {
+        log.Info($"render: {renderer!.ShapesDrawn} shapes, {renderer.ParticlesDrawn} particles, {renderer.TrailSegmentsDrawn} trail segments "
+            + $"and {renderer.ElementsDrawn} interface elements in the last frame, "
+            + $"3D at {host.Scene.Screen.RenderWidth}x{host.Scene.Screen.RenderHeight} in a {Width}x{Height} window");
+        return saved;
     }
 }

@@ -48,7 +48,9 @@ public class CommandLineOptionsTests
         { "--fullscreen", "unknown option --fullscreen (try --help)" },
         { "--colour=red", "unknown option --colour (try --help)" },
         { "level1", "unexpected argument 'level1' (try --help)" },
-        { "--bot --levels 3", "--bot needs --headless, e.g. --headless --bot --levels 10" },
+        { "--bot --levels 3 --frames 5", "--frames goes with --screenshot, not --bot" },
+        { "--bot --levels 3 --screenshot shot.png", "--screenshot needs --frames N, e.g. --frames 120" },
+        { "--headless --bot --levels 3 --screenshot shot.png --frames 5", "--screenshot needs the window; leave out --headless" },
         { "--headless --bot", "--bot needs --levels N, e.g. --headless --bot --levels 10" },
         { "--headless --bot --levels 0", "--levels expects a whole number of levels from 1 to 10000, e.g. 10" },
         { "--headless --bot --levels -3", "--levels expects a whole number of levels from 1 to 10000, e.g. 10" },
@@ -62,12 +64,14 @@ public class CommandLineOptionsTests
         { "--levels 2", "--levels goes with --bot" },
     };
 
-    public static TheoryData<string, int, int?> BotLines => new()
+    public static TheoryData<string, RunMode, int, int?, string?, int> BotLines => new()
     {
-        // command line, levels, seed
-        { "--headless --bot --levels 10", 10, null },
-        { "--levels=1 --bot --headless --seed 5", 1, 5 },
-        { "--bot --headless --levels 10000", 10000, null },
+        // command line, mode, levels, seed, screenshot, frames
+        { "--headless --bot --levels 10", RunMode.Bot, 10, null, null, 0 },
+        { "--levels=1 --bot --headless --seed 5", RunMode.Bot, 1, 5, null, 0 },
+        { "--bot --headless --levels 10000", RunMode.Bot, 10000, null, null, 0 },
+        { "--bot --levels 3", RunMode.WindowBot, 3, null, null, 0 },
+        { "--bot --levels 2 --seed 4 --screenshot play.png --frames 900", RunMode.WindowBot, 2, 4, "play.png", 900 },
     };
 
     [Theory]
@@ -101,15 +105,17 @@ public class CommandLineOptionsTests
 
     [Theory]
     [MemberData(nameof(BotLines))]
-    public void Reads_bot_command_lines(string line, int levels, int? seed)
+    public void Reads_bot_command_lines(string line, RunMode mode, int levels, int? seed, string? shot, int frames)
     {
         CommandLineParseResult result = CommandLineOptions.Parse(Split(line));
 
         Assert.Null(result.Error);
         CommandLineOptions o = Assert.IsType<CommandLineOptions>(result.Options);
-        Assert.Equal(RunMode.Bot, o.Mode);
+        Assert.Equal(mode, o.Mode);
         Assert.Equal(levels, o.Levels);
         Assert.Equal(seed, o.Seed);
+        Assert.Equal(shot, o.ScreenshotPath);
+        Assert.Equal(frames, o.Frames);
     }
 
     [Fact]
