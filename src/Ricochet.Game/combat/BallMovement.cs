@@ -59,9 +59,8 @@ public sealed class BallMovement : Component
     private Action? leaveOutGate;
     private Action? leaveInGate;
 
-    // Where the disc last bounced right after a gate move.
-    private Vector3 lastGatedBounce;
-    private bool hasGatedBounce;
+    // Where the disc bounced right after its last two gate moves (far away until it has).
+    private readonly Vector3[] gatedBounces = [new(-1000f, 0f, 0f), new(-1000f, 0f, 0f)];
 
     /// <summary>Puts a moving disc back to its rest position and stops it; a disc at rest stays where it is.</summary>
     public void ResetBall()
@@ -102,7 +101,7 @@ public sealed class BallMovement : Component
     /// <summary>True when <paramref name="p"/> is (nearly) where one of the two previous bounces was; records p either way.</summary>
     public bool CheckSameHistoryPosition(Vector3 p)
     {
-        bool same = Vector3.DistanceSquared(p, listBallPosition[0]) < 0.2f || Vector3.DistanceSquared(p, listBallPosition[1]) < 0.2f;
+        bool same = IsNear(p, listBallPosition[0]) || IsNear(p, listBallPosition[1]);
         AddHistoryPosition(p);
         return same;
     }
@@ -194,11 +193,12 @@ public sealed class BallMovement : Component
         bool looping = CheckSameHistoryPosition(at);
         // The first bounce after a gate move is spared the loop breaking, since the disc has only just been moved.
         // But a disc that keeps coming back through the gates to the same bounce is going round for ever.
-        bool gateLoop = looping && isGating && hasGatedBounce && Vector3.DistanceSquared(at, lastGatedBounce) < 0.2f;
+        bool gateLoop = false;
         if (isGating)
         {
-            lastGatedBounce = at;
-            hasGatedBounce = true;
+            gateLoop = looping && (IsNear(at, gatedBounces[0]) || IsNear(at, gatedBounces[1]));
+            gatedBounces[0] = gatedBounces[1];
+            gatedBounces[1] = at;
         }
 
         if (looping && (!isGating || gateLoop) && !colliderIsHero && !colliderIsEnemy)
@@ -548,4 +548,7 @@ public sealed class BallMovement : Component
         yield return new WaitForSeconds(t);
         trailObject.SetActive(true);
     }
+
+    // Two bounce points count as the same place within this squared distance.
+    private static bool IsNear(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 0.2f;
 }

@@ -149,30 +149,37 @@ public sealed class DiscBounceTests
         Assert.Equal(at, d.listBallPosition[1]);
     }
 
-    [Fact]
-    public void A_disc_that_comes_back_through_the_gates_to_the_same_bounce_has_its_loop_broken()
+    [Theory]
+    [InlineData(1)] // out of a gate, off the same spot, into the gate again
+    [InlineData(2)] // two gates and two spots, taken in turn
+    public void A_disc_that_comes_back_through_the_gates_to_the_same_bounces_has_its_loop_broken(int spots)
     {
         using GameHost host = TestGame.Playing();
         LevelManager m = host.Level;
         BallMovement d = DiscFixture.Quiet(host);
         Transform(m).Position = HeroAt;
         Collider wall = DiscFixture.Wall(host);
-        var at = new Vector3(3f, 0.7f, 5f);
+        Vector3[] at = [new(3f, 0.7f, 5f), new(-2f, 0.7f, 3f)];
 
-        // Each round: out of a gate, off the same spot of the wall, into the gate again.
         var kept = new List<Vector3>();
-        for (int round = 0; round < 3; round++)
+        for (int round = 0; round < 2 * spots; round++)
         {
-            DiscFixture.Place(d, at, new Vector3(10f, 0f, 0f), new Vector3(10f, 0f, 0f));
+            Vector3 p = at[round % spots];
+            DiscFixture.Place(d, p, new Vector3(10f, 0f, 0f), new Vector3(10f, 0f, 0f));
             d.isGating = true;
             d.Bounce(DiscFixture.Hit(wall, new Vector3(-1f, 0f, 0f)));
             kept.Add(d.rb.Velocity);
         }
 
-        // The first bounce after a gate move is a plain mirror; coming round again it is sent towards the hero.
-        DiscFixture.Close(new Vector3(-10f, 0f, 0f), kept[0], 0.01f);
-        Vector3 toHero = Vector3.Normalize(new Vector3(HeroAt.X, 0.7f, HeroAt.Z) - at);
-        DiscFixture.Close(toHero * 10f, kept[1], 0.01f);
+        // The first round is a plain mirror at each spot; coming round again the disc is sent towards the hero.
+        for (int i = 0; i < spots; i++)
+        {
+            DiscFixture.Close(new Vector3(-10f, 0f, 0f), kept[i], 0.01f);
+        }
+
+        Vector3 last = at[(2 * spots - 1) % spots];
+        Vector3 toHero = Vector3.Normalize(new Vector3(HeroAt.X, 0.7f, HeroAt.Z) - last);
+        DiscFixture.Close(toHero * 10f, kept[^1], 0.01f);
     }
 
     [Fact]
