@@ -62,6 +62,9 @@ public sealed class BallMovement : Component
     // Where the disc bounced right after its last two gate moves (far away until it has).
     private readonly Vector3[] gatedBounces = [new(-1000f, 0f, 0f), new(-1000f, 0f, 0f)];
 
+    // Where the loop was last broken.
+    private Vector3 lastLoopBreak = new(-1000f, 0f, 0f);
+
     /// <summary>Puts a moving disc back to its rest position and stops it; a disc at rest stays where it is.</summary>
     public void ResetBall()
     {
@@ -473,7 +476,14 @@ public sealed class BallMovement : Component
     {
         Vector3 p = Transform.Position;
         Vector3 d;
-        if (MathF.Abs(p.Z - lastPosZ) > 1f)
+        if (IsNear(p, lastLoopBreak))
+        {
+            // Broken here before and back again: the hero and the middle column lie in line with a pocket between
+            // buildings, so the usual ways out lead back in. Leave across it, towards the middle of the map.
+            float side = p.X > 0f ? -1f : 1f;
+            d = Unit(new Vector3(side, 0f, -0.25f));
+        }
+        else if (MathF.Abs(p.Z - lastPosZ) > 1f)
         {
             Vector3 hero = heroTranform.Position;
             d = Unit(new Vector3(hero.X, p.Y, hero.Z) - p);
@@ -485,6 +495,7 @@ public sealed class BallMovement : Component
 
         rb.Velocity = d * Math.Clamp(speed, GameConst.ballMinVelocity, GameConst.ballMaxVelocity);
         lastPosZ = p.Z;
+        lastLoopBreak = p;
     }
 
     private void BounceOffHero(Vector3 dir, float speed)

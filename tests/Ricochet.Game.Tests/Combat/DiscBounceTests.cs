@@ -182,6 +182,37 @@ public sealed class DiscBounceTests
         DiscFixture.Close(toHero * 10f, kept[^1], 0.01f);
     }
 
+    [Theory]
+    [InlineData(0.3f, -1f)]
+    [InlineData(-0.3f, 1f)]
+    public void A_disc_trapped_in_line_with_the_hero_leaves_sideways_when_its_loop_is_broken_there_again(float x, float side)
+    {
+        using GameHost host = TestGame.Playing();
+        LevelManager m = host.Level;
+        BallMovement d = DiscFixture.Quiet(host);
+        Transform(m).Position = HeroAt;
+        Collider wall = DiscFixture.Wall(host);
+        var top = new Vector3(x, 0.7f, 3.3f);
+        var bottom = new Vector3(x, 0.7f, 2.9f);
+
+        // Up and down between two buildings: every bounce matches the history from the third on.
+        var kept = new List<Vector3>();
+        for (int i = 0; i < 6; i++)
+        {
+            bool up = i % 2 == 0;
+            DiscFixture.Place(d, up ? top : bottom, new Vector3(0f, 0f, up ? 10f : -10f), Vector3.Zero);
+            d.lastPosZ = (up ? top : bottom).Z;
+            d.Bounce(DiscFixture.Hit(wall, new Vector3(0f, 0f, up ? -1f : 1f)));
+            kept.Add(d.rb.Velocity);
+        }
+
+        // The first breaks follow the middle column; back at a spot where it was broken, the disc goes across.
+        Vector3 across = kept[^1];
+        Assert.True(MathF.Abs(across.X) > 3f * MathF.Abs(across.Z), $"got {across}");
+        Assert.Equal(side, MathF.Sign(across.X));
+        Assert.Equal(10f, across.Length(), 2);
+    }
+
     [Fact]
     public void A_loop_without_a_jump_in_z_is_broken_towards_the_middle_column()
     {
