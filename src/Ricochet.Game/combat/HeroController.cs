@@ -28,16 +28,21 @@ public sealed class HeroController : Component
 
     private Vector2 pointer;
 
+    // The press under way was taken (not ignored while the game was stopped or the services were not ready).
+    private bool touchTaken;
+
     /// <summary>Pointer down: starts a drag; the first touch of a level starts the level.</summary>
     public void OnTouch(Vector2 screenPosition)
     {
         pointer = screenPosition;
         LevelManager? manager = LevelManager.instance;
+        touchTaken = false;
         if (manager is null || manager.gameStop || !manager.firebaseReady)
         {
             return;
         }
 
+        touchTaken = true;
         characterController.ChangeStateCharacter(CharacterState.run);
         GetStartPosition();
         if (!manager.startLevel)
@@ -51,7 +56,9 @@ public sealed class HeroController : Component
     {
         pointer = screenPosition;
         LevelManager? manager = LevelManager.instance;
-        if (manager is null || manager.gameStop)
+        // A finger that came down while touches were ignored has no start of its own: following it would make the
+        // hero leap by the offsets of an earlier touch.
+        if (manager is null || manager.gameStop || !touchTaken)
         {
             return;
         }

@@ -68,12 +68,13 @@ public sealed class HeroControlTests
 
         Assert.False(m.startLevel);
         Assert.Equal(CharacterState.idle, hero.characterController.state);
-        if (gameStop)
-        {
-            hero.OnTouchDrag(new Vector2(900f, 1500f));
-            Assert.False(hero.rb.HasPendingMove);
-            Assert.Equal(Vector3.Zero, hero.position);
-        }
+
+        // The same finger keeps dragging after touches count again: the hero stays where it is.
+        m.gameStop = false;
+        m.firebaseReady = true;
+        hero.OnTouchDrag(new Vector2(900f, 1500f));
+        Assert.False(hero.rb.HasPendingMove);
+        Assert.Equal(Vector3.Zero, hero.position);
     }
 
     [Theory]
