@@ -62,8 +62,12 @@ public sealed class BallMovement : Component
     // Where the disc bounced right after its last two gate moves (far away until it has).
     private readonly Vector3[] gatedBounces = [new(-1000f, 0f, 0f), new(-1000f, 0f, 0f)];
 
-    // Where the loop was last broken.
-    private Vector3 lastLoopBreak = new(-1000f, 0f, 0f);
+    // Gate moves since a character last touched the disc.
+    private const int MaxGateMovesWithoutStrike = 6;
+    private int gateMovesWithoutStrike;
+
+    // Where the loop was broken the last two times.
+    private readonly Vector3[] loopBreaks = [new(-1000f, 0f, 0f), new(-1000f, 0f, 0f)];
 
     /// <summary>Puts a moving disc back to its rest position and stops it; a disc at rest stays where it is.</summary>
     public void ResetBall()
@@ -170,6 +174,11 @@ public sealed class BallMovement : Component
         GameObject hitCollider = collision.Collider.GameObject;
         bool colliderIsHero = hitCollider.CompareTag(heroTag);
         bool colliderIsEnemy = hitCollider.CompareTag(GameConst.enemyTagName);
+        if (colliderIsHero || colliderIsEnemy)
+        {
+            gateMovesWithoutStrike = 0;
+        }
+
         if (isSpecial)
         {
             // The special bullet ends when it comes back to the hero.
@@ -431,6 +440,13 @@ public sealed class BallMovement : Component
         }
 
         MapGenerate? map = LevelManager.instance?.mapGenerate;
+        // Gates that keep sending the disc round without a character ever touching it would keep a level going for
+        // ever: after a few such moves they let it pass until a character strikes it again.
+        if (gateMovesWithoutStrike >= MaxGateMovesWithoutStrike)
+        {
+            return;
+        }
+
         if (o.CompareTag(GameConst.gateTagName) && !isGating && map?.outGate is { } outGate)
         {
             EnterGate(outGate, leaveOutGate);
@@ -457,6 +473,7 @@ public sealed class BallMovement : Component
         Transform.Position = destination.Transform.Position;
         ExcuteActionAfter(leave, 0.03f);
         isGating = true;
+        gateMovesWithoutStrike++;
     }
 
     // Out of the out-gate: against the way its first child faces.
@@ -476,14 +493,7 @@ public sealed class BallMovement : Component
     {
         Vector3 p = Transform.Position;
         Vector3 d;
-        if (IsNear(p, lastLoopBreak))
-        {
-            // Broken here before and back again: the hero and the middle column lie in line with a pocket between
-            // buildings, so the usual ways out lead back in. Leave across it, towards the middle of the map.
-            float side = p.X > 0f ? -1f : 1f;
-            d = Unit(new Vector3(side, 0f, -0.25f));
-        }
-        else if (MathF.Abs(p.Z - lastPosZ) > 1f)
+        if (MathF.Abs(p.Z - lastPosZ) > 1f)
         {
             Vector3 hero = heroTranform.Position;
             d = Unit(new Vector3(hero.X, p.Y, hero.Z) - p);
@@ -493,9 +503,20 @@ public sealed class BallMovement : Component
             d = RandomDirection();
         }
 
+        // Broken here lately and the way out runs along the loop again: the disc bounces to and fro in a pocket
+        // between buildings that lies in line with the hero and the middle column. Leave across the pocket instead,
+        // towards the middle of the map.
+        Vector3 axis = Unit(listBallPosition[1] - listBallPosition[0]);
+        if ((IsNear(p, loopBreaks[0]) || IsNear(p, loopBreaks[1])) && MathF.Abs(Vector3.Dot(axis, d)) > 0.9f)
+        {
+            var across = new Vector3(-axis.Z, 0f, axis.X);
+            d = Vector3.Dot(across, -p with { Y = 0f }) >= 0f ? across : -across;
+        }
+
         rb.Velocity = d * Math.Clamp(speed, GameConst.ballMinVelocity, GameConst.ballMaxVelocity);
         lastPosZ = p.Z;
-        lastLoopBreak = p;
+        loopBreaks[0] = loopBreaks[1];
+        loopBreaks[1] = p;
     }
 
     private void BounceOffHero(Vector3 dir, float speed)

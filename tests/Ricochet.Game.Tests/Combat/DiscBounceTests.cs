@@ -183,34 +183,58 @@ public sealed class DiscBounceTests
     }
 
     [Theory]
-    [InlineData(0.3f, -1f)]
-    [InlineData(-0.3f, 1f)]
-    public void A_disc_trapped_in_line_with_the_hero_leaves_sideways_when_its_loop_is_broken_there_again(float x, float side)
+    [InlineData(0.3f)]
+    [InlineData(-0.3f)]
+    public void A_disc_trapped_in_line_with_the_hero_leaves_sideways_when_its_loop_is_broken_there_again(float dx)
     {
         using GameHost host = TestGame.Playing();
         LevelManager m = host.Level;
         BallMovement d = DiscFixture.Quiet(host);
         Transform(m).Position = HeroAt;
         Collider wall = DiscFixture.Wall(host);
-        var top = new Vector3(x, 0.7f, 3.3f);
-        var bottom = new Vector3(x, 0.7f, 2.9f);
+        var top = new Vector3(HeroAt.X + dx, 0.7f, 3.3f);
+        var bottom = new Vector3(HeroAt.X + dx, 0.7f, 2.8f);
 
-        // Up and down between two buildings: every bounce matches the history from the third on.
+        // Up and down between two buildings, straight above the hero: from the third bounce on each one matches
+        // the history, and the way out towards the hero leads back into the pocket.
         var kept = new List<Vector3>();
         for (int i = 0; i < 6; i++)
         {
             bool up = i % 2 == 0;
             DiscFixture.Place(d, up ? top : bottom, new Vector3(0f, 0f, up ? 10f : -10f), Vector3.Zero);
-            d.lastPosZ = (up ? top : bottom).Z;
+            d.lastPosZ = -10f;
             d.Bounce(DiscFixture.Hit(wall, new Vector3(0f, 0f, up ? -1f : 1f)));
             kept.Add(d.rb.Velocity);
         }
 
-        // The first breaks follow the middle column; back at a spot where it was broken, the disc goes across.
-        Vector3 across = kept[^1];
-        Assert.True(MathF.Abs(across.X) > 3f * MathF.Abs(across.Z), $"got {across}");
-        Assert.Equal(side, MathF.Sign(across.X));
-        Assert.Equal(10f, across.Length(), 2);
+        Vector3 toHero = Vector3.Normalize(new Vector3(HeroAt.X, 0.7f, HeroAt.Z) - top);
+        DiscFixture.Close(toHero * 10f, kept[2], 0.01f);
+        // Back at the spots where it was broken, it leaves across the pocket, towards the middle.
+        DiscFixture.Close(new Vector3(-MathF.Sign(HeroAt.X + dx) * 10f, 0f, 0f), kept[4], 0.01f);
+        DiscFixture.Close(new Vector3(-MathF.Sign(HeroAt.X + dx) * 10f, 0f, 0f), kept[5], 0.01f);
+    }
+
+    [Fact]
+    public void A_corner_loop_broken_twice_still_follows_the_usual_way_out()
+    {
+        using GameHost host = TestGame.Playing();
+        LevelManager m = host.Level;
+        BallMovement d = DiscFixture.Quiet(host);
+        Transform(m).Position = HeroAt;
+        Collider wall = DiscFixture.Wall(host);
+        var a = new Vector3(2.7f, 0.7f, -6.3f);
+        var b = new Vector3(2.65f, 0.7f, -6.31f);
+
+        for (int i = 0; i < 6; i++)
+        {
+            DiscFixture.Place(d, i % 2 == 0 ? a : b, new Vector3(0f, 0f, -10f), Vector3.Zero);
+            d.lastPosZ = -10f;
+            d.Bounce(DiscFixture.Hit(wall, new Vector3(0f, 0f, 1f)));
+        }
+
+        // Wedged against the bottom wall: the hero is not in line with the loop, so the disc goes towards it.
+        Vector3 toHero = Vector3.Normalize(new Vector3(HeroAt.X, 0.7f, HeroAt.Z) - b);
+        DiscFixture.Close(toHero * 10f, d.rb.Velocity, 0.01f);
     }
 
     [Fact]

@@ -78,6 +78,34 @@ public sealed class DiscTriggerTests
         DiscFixture.Close(new Vector3(0f, 0f, -12f), d.rb.Velocity);
     }
 
+    [Fact]
+    public void Gates_that_keep_sending_the_disc_round_untouched_let_it_pass_until_a_character_strikes_it()
+    {
+        using GameHost host = TestGame.Playing();
+        (BallMovement d, GameObject inGate, GameObject outGate) = Gates(host);
+        Collider wall = DiscFixture.Wall(host);
+        Collider gate = inGate.GetComponent<Collider>()!;
+        var away = new Vector3(0f, 0.7f, 2f);
+
+        int moves = 0;
+        for (int i = 0; i < 10; i++)
+        {
+            // Each bounce somewhere else, so the loop breaking stays out of it.
+            d.Transform.Position = away + new Vector3(-2.5f + (0.6f * i), 0f, 0f);
+            d.Bounce(DiscFixture.Hit(wall, new Vector3(0f, 0f, -1f)));
+            PhysicsWorld.SendTriggerEnter(d.GameObject, gate);
+            moves += d.Transform.Position == outGate.Transform.Position ? 1 : 0;
+        }
+
+        Assert.Equal(6, moves);
+
+        // The hero's strike makes the gates work again.
+        d.Transform.Position = away;
+        d.Bounce(DiscFixture.Hit(host.Level.heroController.GameObject.GetComponent<Collider>()!, new Vector3(0f, 0f, 1f)));
+        PhysicsWorld.SendTriggerEnter(d.GameObject, gate);
+        Assert.Equal(outGate.Transform.Position, d.Transform.Position);
+    }
+
     // Both gates on the field, the disc still (paused, so the speed control leaves its last velocity alone).
     private static (BallMovement Disc, GameObject In, GameObject Out) Gates(GameHost host)
     {
