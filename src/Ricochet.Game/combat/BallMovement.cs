@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Ricochet.Engine.Core;
 using Ricochet.Engine.Mathematics;
@@ -58,6 +57,7 @@ public sealed class BallMovement : Component
     private readonly GradientColorKey[] trailColors = new GradientColorKey[2];
     private Action? leaveOutGate;
     private Action? leaveInGate;
+    private Action? showTrail;
 
     // Where the disc last bounced right after a gate move.
     private Vector3 lastGatedBounce;
@@ -136,7 +136,17 @@ public sealed class BallMovement : Component
     }
 
     /// <summary>Hides the trail for <paramref name="t"/> seconds of game time; overlapping calls each show it when their own wait ends.</summary>
-    public Routine HideTrailDuring(float t) => StartCoroutine(HideTrail(t));
+    public Routine HideTrailDuring(float t)
+    {
+        // A hidden disc runs nothing: its trail stays as it is.
+        Routine show = RunAfter(t, showTrail);
+        if (show.IsRunning)
+        {
+            trailObject.SetActive(false);
+        }
+
+        return show;
+    }
 
     public Routine ExcuteActionAfter(Action? action, float time) => RunAfter(time, action);
 
@@ -299,6 +309,7 @@ public sealed class BallMovement : Component
     {
         leaveOutGate = LeaveOutGate;
         leaveInGate = LeaveInGate;
+        showTrail = ShowTrail;
     }
 
     protected override void OnEnable()
@@ -542,10 +553,5 @@ public sealed class BallMovement : Component
         material.Color = c;
     }
 
-    private IEnumerator HideTrail(float t)
-    {
-        trailObject.SetActive(false);
-        yield return new WaitForSeconds(t);
-        trailObject.SetActive(true);
-    }
+    private void ShowTrail() => trailObject.SetActive(true);
 }
