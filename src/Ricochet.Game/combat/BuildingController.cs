@@ -281,6 +281,9 @@ public sealed class BuildingController : Component
         }
     }
 
+    // The smoke thickens with the damage: room for its thickest before play, so a hit does not allocate.
+    protected override void Awake() => emission?.Reserve((2 * (int)BuildingState.die) + 2);
+
     /// <summary>Showing a building runs its start-of-life reset.</summary>
     protected override void OnEnable()
     {
