@@ -90,7 +90,7 @@ public abstract class Component
 
     /// <summary>Waits <paramref name="seconds"/> (scaled unless <paramref name="realTime"/>), then runs the action if there is one.</summary>
     public Routine RunAfter(float seconds, Action? action, bool realTime = false) =>
-        StartCoroutine(Scheduler.Delay(seconds, action, realTime));
+        Scene.Scheduler.StartDelay(this, seconds, action, realTime);
 
     protected internal virtual void Awake()
     {

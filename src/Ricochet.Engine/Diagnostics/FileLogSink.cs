@@ -14,6 +14,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly TextWriter notices;
     private readonly Lock gate = new();
     private FileStream? stream;
+    private byte[] buffer = new byte[256];
     private bool toldOfFailure;
 
     public FileLogSink(string path, TextWriter? notices = null)
@@ -51,9 +52,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    public void Write(LogLevel level, string line)
+    public void Write(LogLevel level, string message)
     {
-        byte[] bytes = Utf8.GetBytes(line + "\n");
         lock (gate)
         {
             if (stream is null)
@@ -61,12 +61,25 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 return;
             }
 
+            // The whole line is encoded into one reused buffer and written at once, so lines of two games
+            // appending to the same file never interleave.
+            string prefix = GameLog.Prefix(level);
+            int most = Utf8.GetMaxByteCount(prefix.Length + message.Length + 1);
+            if (buffer.Length < most)
+            {
+                buffer = new byte[Math.Max(most, buffer.Length * 2)];
+            }
+
+            int n = Utf8.GetBytes(prefix, buffer);
+            n += Utf8.GetBytes(message, buffer.AsSpan(n));
+            buffer[n++] = (byte)'\n';
+
             try
             {
                 // Another process may have appended since our last line: write at the file's end as it is now,
                 // not where this stream last stopped, or its lines would be overwritten.
                 stream.Seek(0, SeekOrigin.End);
-                stream.Write(bytes);
+                stream.Write(buffer, 0, n);
                 stream.Flush();
             }
             catch (IOException ex)

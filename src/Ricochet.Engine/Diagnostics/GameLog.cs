@@ -2,28 +2,52 @@ namespace Ricochet.Engine.Diagnostics;
 
 /// <summary>
 /// The diagnostic log: one plain line per message, at information or error level, handed to every sink.
-/// Never shown to the player.
+/// Never shown to the player. Writing a line allocates nothing beyond the caller's message.
 /// </summary>
 public sealed class GameLog
 {
+    /// <summary>
+    /// How many captured lines are kept: the most recent ones. A long bot or soak run would otherwise grow the
+    /// capture without bound; this many is far more than any test reads back.
+    /// </summary>
+    public const int CapturedLineLimit = 20_000;
+
+    private const string InfoPrefix = "INFO ";
+    private const string ErrorPrefix = "ERROR ";
+
     private readonly List<ILogSink> sinks = [];
-    private readonly List<string> captured = [];
     private readonly Lock gate = new();
 
-    /// <summary>Keep every line in memory as well (tests and the headless host read them back).</summary>
+    // The capture, a ring of the most recent lines kept as level and message; the line text is made when read.
+    private LogLevel[] capturedLevels = [];
+    private string[] capturedMessages = [];
+    private int capturedStart;
+    private int capturedCount;
+
+    /// <summary>Keep the most recent <see cref="CapturedLineLimit"/> lines in memory as well (tests and the headless host read them back).</summary>
     public bool Capture { get; set; }
 
-    /// <summary>The captured lines, as written ("INFO ..." / "ERROR ...").</summary>
+    /// <summary>The captured lines, oldest first, as written ("INFO ..." / "ERROR ...").</summary>
     public IReadOnlyList<string> Lines
     {
         get
         {
             lock (gate)
             {
-                return captured.ToArray();
+                var lines = new string[capturedCount];
+                for (int i = 0; i < capturedCount; i++)
+                {
+                    int at = (capturedStart + i) % CapturedLineLimit;
+                    lines[i] = Prefix(capturedLevels[at]) + capturedMessages[at];
+                }
+
+                return lines;
             }
         }
     }
+
+    /// <summary>What a line of the level starts with.</summary>
+    public static string Prefix(LogLevel level) => level == LogLevel.Error ? ErrorPrefix : InfoPrefix;
 
     public void AddSink(ILogSink sink)
     {
@@ -40,14 +64,11 @@ public sealed class GameLog
     /// <summary>True when some line contains the text; a convenience for tests and tools.</summary>
     public bool Contains(string text)
     {
-        lock (gate)
+        foreach (string line in Lines)
         {
-            foreach (string line in captured)
+            if (line.Contains(text, StringComparison.Ordinal))
             {
-                if (line.Contains(text, StringComparison.Ordinal))
-                {
-                    return true;
-                }
+                return true;
             }
         }
 
@@ -56,27 +77,48 @@ public sealed class GameLog
 
     public void Write(LogLevel level, string message)
     {
-        // A message must stay one line, whatever it carries.
+        // A message must stay one line, whatever it carries (a message without breaks is kept as it is).
         string clean = message.Replace('\n', ' ').Replace('\r', ' ');
-        string line = (level == LogLevel.Error ? "ERROR " : "INFO ") + clean;
         lock (gate)
         {
             if (Capture)
             {
-                captured.Add(line);
+                Keep(level, clean);
             }
 
             foreach (ILogSink sink in sinks)
             {
                 try
                 {
-                    sink.Write(level, line);
+                    sink.Write(level, clean);
                 }
                 catch (IOException)
                 {
                     // A log that cannot be written must not take the game down.
                 }
             }
+        }
+    }
+
+    private void Keep(LogLevel level, string message)
+    {
+        if (capturedMessages.Length == 0)
+        {
+            // Room for the whole capture at once: growing it later would allocate in the middle of play.
+            capturedLevels = new LogLevel[CapturedLineLimit];
+            capturedMessages = new string[CapturedLineLimit];
+        }
+
+        int at = (capturedStart + capturedCount) % CapturedLineLimit;
+        capturedLevels[at] = level;
+        capturedMessages[at] = message;
+        if (capturedCount < CapturedLineLimit)
+        {
+            capturedCount++;
+        }
+        else
+        {
+            capturedStart = (capturedStart + 1) % CapturedLineLimit;
         }
     }
 }

@@ -1,7 +1,8 @@
 namespace Ricochet.Engine.Diagnostics;
 
-/// <summary>Receives each finished diagnostic line.</summary>
+/// <summary>Receives each diagnostic message, already made one line.</summary>
 public interface ILogSink
 {
-    void Write(LogLevel level, string line);
+    /// <summary>Writes one line: <see cref="GameLog.Prefix"/> of the level, then the message (no new string needed).</summary>
+    void Write(LogLevel level, string message);
 }

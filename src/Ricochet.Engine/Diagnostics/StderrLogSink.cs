@@ -5,9 +5,10 @@ public sealed class StderrLogSink(TextWriter? writer = null) : ILogSink
 {
     private readonly TextWriter writer = writer ?? Console.Error;
 
-    public void Write(LogLevel level, string line)
+    public void Write(LogLevel level, string message)
     {
-        writer.WriteLine(line);
+        writer.Write(GameLog.Prefix(level));
+        writer.WriteLine(message);
         writer.Flush();
     }
 }

@@ -119,6 +119,21 @@ public sealed class ParticleEffect : Component
     /// <summary>Removes every particle at once; emission goes on if playing.</summary>
     public void Clear() => ParticleCount = 0;
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> live particles now, so that raising <see cref="MaxParticles"/> up to
+    /// that later (an effect that thickens in play) does not allocate then.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        if (particles.Length < count)
+        {
+            Array.Resize(ref particles, count);
+        }
+    }
+
+    // Room for the configured most at once when the effect first shows, rather than at its first play.
+    protected internal override void Awake() => Reserve(maxParticles);
+
     protected internal override void OnEnable()
     {
         if (PlayOnEnable)

@@ -2,20 +2,39 @@ using Ricochet.Engine.Core;
 
 namespace Ricochet.Engine.Scheduling;
 
-/// <summary>A call by name, once or repeating, waiting for its time.</summary>
-internal sealed class DelayedCall(Component owner, string name, Action action, double due, float rate, int createdFrame)
+/// <summary>A call by name, once or repeating, waiting for its time; the scheduler reuses it once it is over.</summary>
+internal sealed class DelayedCall
 {
-    public Component Owner { get; } = owner;
+    public Component? Owner { get; private set; }
 
-    public string Name { get; } = name;
+    public string Name { get; private set; } = string.Empty;
 
-    public Action Action { get; } = action;
+    public Action? Action { get; private set; }
 
-    public double Due { get; set; } = due;
+    public double Due { get; set; }
 
-    public float Rate { get; } = rate;
+    public float Rate { get; private set; }
 
-    public int LastFrame { get; set; } = createdFrame;
+    public int LastFrame { get; set; }
 
-    public bool Alive { get; set; } = true;
+    public bool Alive { get; set; }
+
+    public void Begin(Component owner, string name, Action action, double due, float rate, int createdFrame)
+    {
+        Owner = owner;
+        Name = name;
+        Action = action;
+        Due = due;
+        Rate = rate;
+        LastFrame = createdFrame;
+        Alive = true;
+    }
+
+    public void Recycle()
+    {
+        Owner = null;
+        Name = string.Empty;
+        Action = null;
+        Alive = false;
+    }
 }

@@ -1,36 +1,38 @@
-using System.Collections;
-using Ricochet.Engine.Core;
-
 namespace Ricochet.Engine.Scheduling;
 
-/// <summary>A running resumable routine; the handle a caller may keep to stop it.</summary>
-public sealed class Routine
+/// <summary>
+/// The handle of a started routine, which a caller may keep to stop it or to see whether it still runs. The
+/// scheduler reuses its records, so a handle only reaches the run it was made for: once that has ended the handle
+/// reads as finished and stopping it does nothing. The default handle is a routine that never ran.
+/// </summary>
+public readonly struct Routine : IEquatable<Routine>
 {
-    internal Routine(Component? owner, IEnumerator? body)
+    private readonly RoutineRun? run;
+    private readonly int version;
+
+    internal Routine(RoutineRun run)
     {
-        Owner = owner;
-        Body = body;
-        IsRunning = body is not null;
+        this.run = run;
+        version = run.Version;
     }
 
-    public bool IsRunning { get; internal set; }
+    public bool IsRunning => run is not null && run.Version == version && run.IsRunning;
 
-    internal Component? Owner { get; }
+    public static bool operator ==(Routine left, Routine right) => left.Equals(right);
 
-    internal IEnumerator? Body { get; private set; }
-
-    internal RoutineWait Wait { get; set; }
-
-    internal double Until { get; set; }
-
-    internal int YieldFrame { get; set; }
-
-    internal Routine? WaitingOn { get; set; }
+    public static bool operator !=(Routine left, Routine right) => !left.Equals(right);
 
     public void Stop()
     {
-        IsRunning = false;
-        Body = null;
-        WaitingOn = null;
+        if (run is not null && run.Version == version)
+        {
+            run.Stop();
+        }
     }
+
+    public bool Equals(Routine other) => ReferenceEquals(run, other.run) && version == other.version;
+
+    public override bool Equals(object? obj) => obj is Routine other && Equals(other);
+
+    public override int GetHashCode() => HashCode.Combine(run, version);
 }

@@ -6,14 +6,17 @@ namespace Ricochet.Engine.Scheduling;
 
 /// <summary>
 /// Runs the scene's resumable routines and calls by name. Each belongs to a component and is dropped when that
-/// component's object is hidden or destroyed. Every wait lasts at least one frame.
+/// component's object is hidden or destroyed. Every wait lasts at least one frame. Ended routines and calls are
+/// kept for reuse, so steady play schedules without allocating.
 /// </summary>
 public sealed class Scheduler
 {
     private readonly GameTime time;
     private readonly Action<Component?, string, Exception> onError;
-    private readonly List<Routine> routines = [];
+    private readonly List<RoutineRun> routines = [];
     private readonly List<DelayedCall> calls = [];
+    private readonly Stack<RoutineRun> freeRuns = new();
+    private readonly Stack<DelayedCall> freeCalls = new();
 
     internal Scheduler(GameTime time, Action<Component?, string, Exception> onError)
     {
@@ -26,7 +29,7 @@ public sealed class Scheduler
         get
         {
             int n = 0;
-            foreach (Routine r in routines)
+            foreach (RoutineRun r in routines)
             {
                 n += r.IsRunning ? 1 : 0;
             }
@@ -61,22 +64,45 @@ public sealed class Scheduler
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
             // A hidden object runs nothing; the handle comes back already finished.
-            return new Routine(owner, null);
+            return default;
         }
 
-        var routine = new Routine(owner, body);
-        Step(routine);
-        if (routine.IsRunning)
+        RoutineRun run = Rent();
+        run.Begin(owner, body);
+        var handle = new Routine(run);
+        Step(run);
+        if (run.IsRunning)
         {
-            routines.Add(routine);
+            routines.Add(run);
+        }
+        else
+        {
+            Recycle(run);
         }
 
-        return routine;
+        return handle;
+    }
+
+    /// <summary>Waits, then runs the action: what <see cref="Delay"/> does, without an iterator or a wait object.</summary>
+    internal Routine StartDelay(Component owner, float seconds, Action? action, bool realTime)
+    {
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
+        {
+            return default;
+        }
+
+        RoutineRun run = Rent();
+        run.BeginDelay(owner, action);
+        run.YieldFrame = time.FrameCount;
+        run.Wait = realTime ? RoutineWait.RealTime : RoutineWait.ScaledTime;
+        run.Until = (realTime ? time.RealTimeAsDouble : time.TimeAsDouble) + seconds;
+        routines.Add(run);
+        return new Routine(run);
     }
 
     internal void StopRoutines(Component owner)
     {
-        foreach (Routine r in routines)
+        foreach (RoutineRun r in routines)
         {
             if (r.Owner == owner)
             {
@@ -92,7 +118,9 @@ public sealed class Scheduler
             return;
         }
 
-        calls.Add(new DelayedCall(owner, name, action, time.TimeAsDouble + MathF.Max(delay, 0f), MathF.Max(rate, 0f), time.FrameCount));
+        DelayedCall call = freeCalls.Count > 0 ? freeCalls.Pop() : new DelayedCall();
+        call.Begin(owner, name, action, time.TimeAsDouble + MathF.Max(delay, 0f), MathF.Max(rate, 0f), time.FrameCount);
+        calls.Add(call);
     }
 
     internal void CancelCalls(Component owner, string? name)
@@ -132,7 +160,7 @@ public sealed class Scheduler
         int n = routines.Count;
         for (int i = 0; i < n; i++)
         {
-            Routine r = routines[i];
+            RoutineRun r = routines[i];
             if (!r.IsRunning || r.YieldFrame >= frame || !IsReady(r))
             {
                 continue;
@@ -162,7 +190,7 @@ public sealed class Scheduler
 
             try
             {
-                c.Action();
+                c.Action!();
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -170,20 +198,87 @@ public sealed class Scheduler
             }
         }
 
-        routines.RemoveAll(static r => !r.IsRunning);
-        calls.RemoveAll(static c => !c.Alive);
+        RemoveEndedRoutines();
+        RemoveEndedCalls();
     }
 
-    private bool IsReady(Routine r) => r.Wait switch
+    private RoutineRun Rent() => freeRuns.Count > 0 ? freeRuns.Pop() : new RoutineRun();
+
+    private void Recycle(RoutineRun run)
+    {
+        run.Recycle();
+        freeRuns.Push(run);
+    }
+
+    // Keeps the running ones in order and puts the ended ones back for reuse.
+    private void RemoveEndedRoutines()
+    {
+        int kept = 0;
+        for (int i = 0; i < routines.Count; i++)
+        {
+            RoutineRun r = routines[i];
+            if (r.IsRunning)
+            {
+                routines[kept++] = r;
+            }
+            else
+            {
+                Recycle(r);
+            }
+        }
+
+        routines.RemoveRange(kept, routines.Count - kept);
+    }
+
+    private void RemoveEndedCalls()
+    {
+        int kept = 0;
+        for (int i = 0; i < calls.Count; i++)
+        {
+            DelayedCall c = calls[i];
+            if (c.Alive)
+            {
+                calls[kept++] = c;
+            }
+            else
+            {
+                c.Recycle();
+                freeCalls.Push(c);
+            }
+        }
+
+        calls.RemoveRange(kept, calls.Count - kept);
+    }
+
+    private bool IsReady(RoutineRun r) => r.Wait switch
     {
         RoutineWait.ScaledTime => time.TimeAsDouble >= r.Until,
         RoutineWait.RealTime => time.RealTimeAsDouble >= r.Until,
-        RoutineWait.OtherRoutine => r.WaitingOn is null || !r.WaitingOn.IsRunning,
+        RoutineWait.OtherRoutine => !r.WaitingOn.IsRunning,
         _ => true,
     };
 
-    private void Step(Routine r)
+    private void Step(RoutineRun r)
     {
+        if (r.IsDelay)
+        {
+            // The wait is over: the action runs while the routine still counts as running, as a body's last step would.
+            Action? after = r.After;
+            try
+            {
+                after?.Invoke();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                r.Stop();
+                onError(r.Owner, "routine", e);
+                return;
+            }
+
+            r.Stop();
+            return;
+        }
+
         IEnumerator? body = r.Body;
         if (body is null)
         {

@@ -1,156 +1,97 @@
-using System.Numerics;
-using Ricochet.Engine.Core;
-
 namespace Ricochet.Engine.Tweening;
 
-/// <summary>One running change of an object's position, rotation or scale (or of a plain value) over time.</summary>
-public sealed class Tween
+/// <summary>
+/// The handle of a tween, to set it up after it was made (ease, delay, real time, completion) or to stop it.
+/// The tweener reuses its tweens, so a handle only reaches the tween it was made for: once that one has ended
+/// the handle reads as inactive and its setters do nothing. The default handle is a tween that never ran.
+/// </summary>
+public readonly struct Tween : IEquatable<Tween>
 {
-    internal Tween(TweenKind kind, Transform? target, float duration)
+    private readonly TweenState? state;
+    private readonly int version;
+
+    internal Tween(TweenState state)
     {
-        Kind = kind;
-        Target = target;
-        Duration = MathF.Max(duration, 0f);
+        this.state = state;
+        version = state.Version;
     }
 
-    public TweenKind Kind { get; }
+    public TweenKind Kind => Live?.Kind ?? default;
 
-    public Transform? Target { get; }
+    public Core.Transform? Target => Live?.Target;
 
-    public float Duration { get; }
+    public float Duration => Live?.Duration ?? 0f;
 
-    public float Elapsed { get; private set; }
+    public float Elapsed => Live?.Elapsed ?? 0f;
 
-    public Ease Ease { get; private set; } = Ease.OutQuad;
+    public Ease Ease => Live?.Ease ?? Ease.OutQuad;
 
     /// <summary>Counts real time instead of scaled time (keeps running while the game is paused).</summary>
-    public bool RealTime { get; private set; }
+    public bool RealTime => Live?.RealTime ?? false;
 
-    public float Delay { get; private set; }
+    public float Delay => Live?.Delay ?? 0f;
 
-    public bool IsActive { get; internal set; } = true;
+    public bool IsActive => Live?.IsActive ?? false;
 
-    internal Vector3 From { get; set; }
+    // The tween this handle was made for, while the tweener has not reused it.
+    private TweenState? Live => state is not null && state.Version == version ? state : null;
 
-    internal Vector3 To { get; set; }
+    public static bool operator ==(Tween left, Tween right) => left.Equals(right);
 
-    internal Quaternion FromRotation { get; set; }
-
-    internal Quaternion ToRotation { get; set; }
-
-    internal int Vibrato { get; set; } = 10;
-
-    internal float Elasticity { get; set; } = 1f;
-
-    internal Action<float>? Setter { get; set; }
-
-    internal Action? Completed { get; private set; }
+    public static bool operator !=(Tween left, Tween right) => !left.Equals(right);
 
     public Tween SetEase(Ease ease)
     {
-        Ease = ease;
+        if (Live is { } s)
+        {
+            s.Ease = ease;
+        }
+
         return this;
     }
 
     public Tween SetRealTime(bool realTime = true)
     {
-        RealTime = realTime;
+        if (Live is { } s)
+        {
+            s.RealTime = realTime;
+        }
+
         return this;
     }
 
     public Tween SetDelay(float seconds)
     {
-        Delay = MathF.Max(seconds, 0f);
+        if (Live is { } s)
+        {
+            s.Delay = MathF.Max(seconds, 0f);
+        }
+
         return this;
     }
 
     public Tween OnComplete(Action? action)
     {
-        Completed = action;
+        if (Live is { } s)
+        {
+            s.Completed = action;
+        }
+
         return this;
     }
 
     /// <summary>Stops the tween where it is, without its completion.</summary>
-    public void Kill() => IsActive = false;
-
-    /// <summary>Advances by dt; true when it has just reached its end.</summary>
-    internal bool Advance(float dt)
+    public void Kill()
     {
-        if (Delay > 0f)
+        if (Live is { } s)
         {
-            Delay -= dt;
-            if (Delay > 0f)
-            {
-                return false;
-            }
-
-            dt = -Delay;
-            Delay = 0f;
-        }
-
-        Elapsed += dt;
-        float t = Duration <= 0f ? 1f : MathF.Min(Elapsed / Duration, 1f);
-        Apply(t);
-        return t >= 1f;
-    }
-
-    private void Apply(float t)
-    {
-        float e = Easing.Evaluate(Ease, t);
-        switch (Kind)
-        {
-            case TweenKind.Move:
-                Target!.Position = Vector3.Lerp(From, To, e);
-                break;
-            case TweenKind.MoveLocal:
-                Target!.LocalPosition = Vector3.Lerp(From, To, e);
-                break;
-            case TweenKind.Rotate:
-                Target!.Rotation = Quaternion.Slerp(FromRotation, ToRotation, e);
-                break;
-            case TweenKind.RotateLocal:
-                Target!.LocalRotation = Quaternion.Slerp(FromRotation, ToRotation, e);
-                break;
-            case TweenKind.Scale:
-                Target!.LocalScale = Vector3.Lerp(From, To, e);
-                break;
-            case TweenKind.PunchScale:
-                Target!.LocalScale = From + (To * Oscillation(t));
-                break;
-            case TweenKind.PunchPosition:
-                Target!.LocalPosition = From + (To * Oscillation(t));
-                break;
-            case TweenKind.ShakeRotation:
-                Target!.LocalRotation = FromRotation * Mathematics.EulerAngles.ToQuaternion(Shake(t));
-                break;
-            case TweenKind.Value:
-                // Weighted form: exactly From at 0 and exactly To at 1 (from + (to - from) can miss To).
-                Setter?.Invoke((From.X * (1f - e)) + (To.X * e));
-                break;
+            s.IsActive = false;
         }
     }
 
-    // A decaying swing that starts toward the punch and is back at rest exactly at the end.
-    private float Oscillation(float t)
-    {
-        float s = MathF.Sin(t * MathF.PI * Vibrato);
-        if (s < 0f)
-        {
-            s *= Elasticity;
-        }
+    public bool Equals(Tween other) => ReferenceEquals(state, other.state) && version == other.version;
 
-        return t >= 1f ? 0f : s * (1f - t);
-    }
+    public override bool Equals(object? obj) => obj is Tween other && Equals(other);
 
-    private Vector3 Shake(float t)
-    {
-        if (t >= 1f)
-        {
-            return Vector3.Zero;
-        }
-
-        float decay = 1f - t;
-        float w = t * MathF.PI * Vibrato;
-        return new Vector3(To.X * MathF.Sin(w) * decay, To.Y * MathF.Sin((w * 1.3f) + 1f) * decay, To.Z * MathF.Sin((w * 0.7f) + 2f) * decay);
-    }
+    public override int GetHashCode() => HashCode.Combine(state, version);
 }

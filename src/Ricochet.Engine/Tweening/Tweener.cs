@@ -7,11 +7,13 @@ namespace Ricochet.Engine.Tweening;
 /// <summary>
 /// The scene's tweening service: moves, turns, scales, punches and shakes objects over a duration with an easing
 /// (out-quad unless set), in scaled time unless a tween asks for real time. Start values are taken when a tween is
-/// made; a tween whose object was destroyed ends quietly.
+/// made; a tween whose object was destroyed ends quietly. Ended tweens are reused, so steady play tweens without
+/// allocating.
 /// </summary>
 public sealed class Tweener
 {
-    private readonly List<Tween> active = [];
+    private readonly List<TweenState> active = [];
+    private readonly Stack<TweenState> free = new();
     private readonly Action<string, Exception> onError;
 
     internal Tweener(Action<string, Exception> onError)
@@ -24,7 +26,7 @@ public sealed class Tweener
         get
         {
             int n = 0;
-            foreach (Tween t in active)
+            foreach (TweenState t in active)
             {
                 n += t.IsActive ? 1 : 0;
             }
@@ -34,68 +36,98 @@ public sealed class Tweener
     }
 
     /// <summary>Moves the object's world position to <paramref name="to"/>.</summary>
-    public Tween Move(Transform target, Vector3 to, float duration, Ease ease = Ease.OutQuad) =>
-        Add(new Tween(TweenKind.Move, target, duration) { From = target.Position, To = to }.SetEase(ease));
+    public Tween Move(Transform target, Vector3 to, float duration, Ease ease = Ease.OutQuad)
+    {
+        TweenState t = Begin(TweenKind.Move, target, duration, ease);
+        t.From = target.Position;
+        t.To = to;
+        return new Tween(t);
+    }
 
-    public Tween MoveLocal(Transform target, Vector3 to, float duration, Ease ease = Ease.OutQuad) =>
-        Add(new Tween(TweenKind.MoveLocal, target, duration) { From = target.LocalPosition, To = to }.SetEase(ease));
+    public Tween MoveLocal(Transform target, Vector3 to, float duration, Ease ease = Ease.OutQuad)
+    {
+        TweenState t = Begin(TweenKind.MoveLocal, target, duration, ease);
+        t.From = target.LocalPosition;
+        t.To = to;
+        return new Tween(t);
+    }
 
     /// <summary>Turns the object to the given world Euler angles (degrees), the short way round.</summary>
     public Tween Rotate(Transform target, Vector3 eulerDegrees, float duration, Ease ease = Ease.OutQuad) =>
         Rotate(target, EulerAngles.ToQuaternion(eulerDegrees), duration, ease);
 
-    public Tween Rotate(Transform target, Quaternion to, float duration, Ease ease = Ease.OutQuad) =>
-        Add(new Tween(TweenKind.Rotate, target, duration) { FromRotation = target.Rotation, ToRotation = to }.SetEase(ease));
+    public Tween Rotate(Transform target, Quaternion to, float duration, Ease ease = Ease.OutQuad)
+    {
+        TweenState t = Begin(TweenKind.Rotate, target, duration, ease);
+        t.FromRotation = target.Rotation;
+        t.ToRotation = to;
+        return new Tween(t);
+    }
 
-    public Tween RotateLocal(Transform target, Vector3 eulerDegrees, float duration, Ease ease = Ease.OutQuad) =>
-        Add(new Tween(TweenKind.RotateLocal, target, duration)
-        {
-            FromRotation = target.LocalRotation,
-            ToRotation = EulerAngles.ToQuaternion(eulerDegrees),
-        }.SetEase(ease));
+    public Tween RotateLocal(Transform target, Vector3 eulerDegrees, float duration, Ease ease = Ease.OutQuad)
+    {
+        TweenState t = Begin(TweenKind.RotateLocal, target, duration, ease);
+        t.FromRotation = target.LocalRotation;
+        t.ToRotation = EulerAngles.ToQuaternion(eulerDegrees);
+        return new Tween(t);
+    }
 
     /// <summary>Scales the object's local scale to <paramref name="to"/>.</summary>
-    public Tween Scale(Transform target, Vector3 to, float duration, Ease ease = Ease.OutQuad) =>
-        Add(new Tween(TweenKind.Scale, target, duration) { From = target.LocalScale, To = to }.SetEase(ease));
+    public Tween Scale(Transform target, Vector3 to, float duration, Ease ease = Ease.OutQuad)
+    {
+        TweenState t = Begin(TweenKind.Scale, target, duration, ease);
+        t.From = target.LocalScale;
+        t.To = to;
+        return new Tween(t);
+    }
 
     /// <summary>Swings the local scale by <paramref name="punch"/> and back to where it was.</summary>
-    public Tween PunchScale(Transform target, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Add(new Tween(TweenKind.PunchScale, target, duration)
-        {
-            From = target.LocalScale,
-            To = punch,
-            Vibrato = Math.Max(vibrato, 1),
-            Elasticity = elasticity,
-        }.SetEase(Ease.Linear));
+    public Tween PunchScale(Transform target, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
+    {
+        TweenState t = Begin(TweenKind.PunchScale, target, duration, Ease.Linear);
+        t.From = target.LocalScale;
+        t.To = punch;
+        t.Vibrato = Math.Max(vibrato, 1);
+        t.Elasticity = elasticity;
+        return new Tween(t);
+    }
 
     /// <summary>Swings the local position by <paramref name="punch"/> and back to where it was.</summary>
-    public Tween PunchPosition(Transform target, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Add(new Tween(TweenKind.PunchPosition, target, duration)
-        {
-            From = target.LocalPosition,
-            To = punch,
-            Vibrato = Math.Max(vibrato, 1),
-            Elasticity = elasticity,
-        }.SetEase(Ease.Linear));
+    public Tween PunchPosition(Transform target, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
+    {
+        TweenState t = Begin(TweenKind.PunchPosition, target, duration, Ease.Linear);
+        t.From = target.LocalPosition;
+        t.To = punch;
+        t.Vibrato = Math.Max(vibrato, 1);
+        t.Elasticity = elasticity;
+        return new Tween(t);
+    }
 
     /// <summary>Shakes the local rotation by up to <paramref name="strengthDegrees"/> per axis, settling where it was.</summary>
-    public Tween ShakeRotation(Transform target, Vector3 strengthDegrees, float duration, int vibrato = 10) =>
-        Add(new Tween(TweenKind.ShakeRotation, target, duration)
-        {
-            FromRotation = target.LocalRotation,
-            To = strengthDegrees,
-            Vibrato = Math.Max(vibrato, 1),
-        }.SetEase(Ease.Linear));
+    public Tween ShakeRotation(Transform target, Vector3 strengthDegrees, float duration, int vibrato = 10)
+    {
+        TweenState t = Begin(TweenKind.ShakeRotation, target, duration, Ease.Linear);
+        t.FromRotation = target.LocalRotation;
+        t.To = strengthDegrees;
+        t.Vibrato = Math.Max(vibrato, 1);
+        return new Tween(t);
+    }
 
     /// <summary>Runs a plain number from one value to another (alphas, fills, colours).</summary>
-    public Tween Value(float from, float to, float duration, Action<float> setter, Ease ease = Ease.OutQuad) =>
-        Add(new Tween(TweenKind.Value, null, duration) { From = new Vector3(from, 0f, 0f), To = new Vector3(to, 0f, 0f), Setter = setter }.SetEase(ease));
+    public Tween Value(float from, float to, float duration, Action<float> setter, Ease ease = Ease.OutQuad)
+    {
+        TweenState t = Begin(TweenKind.Value, null, duration, ease);
+        t.From = new Vector3(from, 0f, 0f);
+        t.To = new Vector3(to, 0f, 0f);
+        t.Setter = setter;
+        return new Tween(t);
+    }
 
     /// <summary>Stops every tween of the object where it stands; returns how many were stopped.</summary>
     public int Kill(Transform target)
     {
         int n = 0;
-        foreach (Tween t in active)
+        foreach (TweenState t in active)
         {
             if (t.IsActive && t.Target == target)
             {
@@ -111,7 +143,7 @@ public sealed class Tweener
 
     public bool IsTweening(Transform target)
     {
-        foreach (Tween t in active)
+        foreach (TweenState t in active)
         {
             if (t.IsActive && t.Target == target)
             {
@@ -127,7 +159,7 @@ public sealed class Tweener
         int n = active.Count;
         for (int i = 0; i < n; i++)
         {
-            Tween t = active[i];
+            TweenState t = active[i];
             if (!t.IsActive)
             {
                 continue;
@@ -154,12 +186,30 @@ public sealed class Tweener
             }
         }
 
-        active.RemoveAll(static t => !t.IsActive);
+        // The ended ones go back for reuse; the running ones keep their order.
+        int kept = 0;
+        for (int i = 0; i < active.Count; i++)
+        {
+            TweenState t = active[i];
+            if (t.IsActive)
+            {
+                active[kept++] = t;
+            }
+            else
+            {
+                t.Recycle();
+                free.Push(t);
+            }
+        }
+
+        active.RemoveRange(kept, active.Count - kept);
     }
 
-    private Tween Add(Tween tween)
+    private TweenState Begin(TweenKind kind, Transform? target, float duration, Ease ease)
     {
-        active.Add(tween);
-        return tween;
+        TweenState t = free.Count > 0 ? free.Pop() : new TweenState();
+        t.Begin(kind, target, duration, ease);
+        active.Add(t);
+        return t;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Ricochet.Engine.Core;
 using Ricochet.Engine.Mathematics;
@@ -58,6 +57,7 @@ public sealed class BallMovement : Component
     private readonly GradientColorKey[] trailColors = new GradientColorKey[2];
     private Action? leaveOutGate;
     private Action? leaveInGate;
+    private Action? showTrail;
 
     // Where the disc bounced right after its last two gate moves (far away until it has).
     private readonly Vector3[] gatedBounces = [new(-1000f, 0f, 0f), new(-1000f, 0f, 0f)];
@@ -142,7 +142,17 @@ public sealed class BallMovement : Component
     }
 
     /// <summary>Hides the trail for <paramref name="t"/> seconds of game time; overlapping calls each show it when their own wait ends.</summary>
-    public Routine HideTrailDuring(float t) => StartCoroutine(HideTrail(t));
+    public Routine HideTrailDuring(float t)
+    {
+        // A hidden disc runs nothing: its trail stays as it is.
+        Routine show = RunAfter(t, showTrail);
+        if (show.IsRunning)
+        {
+            trailObject.SetActive(false);
+        }
+
+        return show;
+    }
 
     public Routine ExcuteActionAfter(Action? action, float time) => RunAfter(time, action);
 
@@ -311,6 +321,7 @@ public sealed class BallMovement : Component
     {
         leaveOutGate = LeaveOutGate;
         leaveInGate = LeaveInGate;
+        showTrail = ShowTrail;
     }
 
     protected override void OnEnable()
@@ -574,12 +585,7 @@ public sealed class BallMovement : Component
         material.Color = c;
     }
 
-    private IEnumerator HideTrail(float t)
-    {
-        trailObject.SetActive(false);
-        yield return new WaitForSeconds(t);
-        trailObject.SetActive(true);
-    }
+    private void ShowTrail() => trailObject.SetActive(true);
 
     // Two bounce points count as the same place within this squared distance.
     private static bool IsNear(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 0.2f;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Ricochet.Engine.Core;
@@ -52,8 +51,26 @@ public sealed class BuildingController : Component
     public Color enemyColor;
     public Color enemyRoofColor;
 
-    private static readonly WaitForSeconds slowWait = new(0.3f);
-    private static readonly WaitForSeconds settleWait = new(0.5f);
+    private const float slowSeconds = 0.3f;
+    private const float settleSeconds = 0.5f;
+
+    // The log line of each side's building count, made once per count: a hit must not build a string.
+    private static readonly string?[] ownCountLines = new string?[64];
+    private static readonly string?[] enemyCountLines = new string?[64];
+
+    // The steps of the destruction, made once: a delegate of a method is a new object each time it is taken.
+    private readonly Action endSlowMotion;
+    private readonly Action judge;
+    private readonly Action settled;
+    private readonly Action finish;
+
+    public BuildingController()
+    {
+        endSlowMotion = EndSlowMotion;
+        judge = Judge;
+        settled = Settled;
+        finish = Finish;
+    }
 
     /// <summary>Back to full health, the intact model, upright and full size, with its colliders on.</summary>
     public void ResetBuildingView()
@@ -160,8 +177,8 @@ public sealed class BuildingController : Component
         if (manager is not null)
         {
             Scene.Log.Info(isHeroOwner
-                ? "owncount: " + manager.listBuildingOwner.Count.ToString(CultureInfo.InvariantCulture)
-                : " enemyCount: " + manager.listBuildingEnemy.Count.ToString(CultureInfo.InvariantCulture));
+                ? CountLine(ownCountLines, "owncount: ", manager.listBuildingOwner.Count)
+                : CountLine(enemyCountLines, " enemyCount: ", manager.listBuildingEnemy.Count));
         }
 
         if (emission is not null)
@@ -188,7 +205,7 @@ public sealed class BuildingController : Component
                     electricRay.Play();
                 }
 
-                destroyAfter = StartCoroutine(DestroyWithEffect());
+                DestroyWithEffect();
                 break;
         }
     }
@@ -209,10 +226,18 @@ public sealed class BuildingController : Component
 
     /// <summary>
     /// The destruction: the special pick-up drops, the building leaves its side (an enemy one pays gold), the
-    /// camera shakes; the last building of a side plays out in slow motion and has the level judged.
+    /// camera shakes; the last building of a side plays out in slow motion and has the level judged. Its waits run
+    /// as a chain of delayed steps (the handle of the current one in <see cref="destroyAfter"/>), which reuse the
+    /// scheduler's records instead of making a routine object per building.
     /// </summary>
-    public IEnumerator DestroyWithEffect()
+    public void DestroyWithEffect()
     {
+        if (IsDestroyed || !GameObject.ActiveInHierarchy)
+        {
+            // A hidden building runs nothing.
+            return;
+        }
+
         LevelManager manager = LevelManager.instance!;
         Vector3 p = Transform.Position;
         if (hasSpecial && ballMovement?.specialItem is { } item && manager.mapGenerate.CurrentLevelMapData().hasSpecialBullet == 1)
@@ -248,22 +273,16 @@ public sealed class BuildingController : Component
             soundManager?.PlaySoundWithId(SoundIds.lastBuilding);
             Time.TimeScale = slowTimeScale;
             Time.FixedDeltaTime = slowTimeScale * normalFixedStep;
-            yield return slowWait;
-            Time.TimeScale = 1f;
-            Time.FixedDeltaTime = normalFixedStep;
-            yield return slowWait;
-            manager.CheckEndGameResult();
+            destroyAfter = RunAfter(slowSeconds, endSlowMotion);
         }
         else
         {
-            yield return settleWait;
-            yield return new WaitForSeconds(emission?.Duration ?? 0f);
+            destroyAfter = RunAfter(settleSeconds, settled);
         }
-
-        manager.OnBuildingDestroy(this);
-        destroyAfter = null;
-        GameObject.SetActive(false);
     }
+
+    // The smoke thickens with the damage: room for its thickest before play, so a hit does not allocate.
+    protected override void Awake() => emission?.Reserve((2 * (int)BuildingState.die) + 2);
 
     /// <summary>Showing a building runs its start-of-life reset.</summary>
     protected override void OnEnable()
@@ -324,6 +343,40 @@ public sealed class BuildingController : Component
 
         currentHealth = 0f;
         UpdateBuildingValue();
+    }
+
+    private static string CountLine(string?[] lines, string label, int count)
+    {
+        if ((uint)count >= (uint)lines.Length)
+        {
+            return label + count.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return lines[count] ??= label + count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // The last building's slow motion is over: normal time, then the level is judged.
+    private void EndSlowMotion()
+    {
+        Time.TimeScale = 1f;
+        Time.FixedDeltaTime = normalFixedStep;
+        destroyAfter = RunAfter(slowSeconds, judge);
+    }
+
+    private void Judge()
+    {
+        LevelManager.instance!.CheckEndGameResult();
+        Finish();
+    }
+
+    // The rubble settled: the smoke plays out before the building goes.
+    private void Settled() => destroyAfter = RunAfter(emission?.Duration ?? 0f, finish);
+
+    private void Finish()
+    {
+        LevelManager.instance!.OnBuildingDestroy(this);
+        destroyAfter = null;
+        GameObject.SetActive(false);
     }
 
     private void CollectColliders()

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Ricochet.Engine.Core;
 using Ricochet.Engine.Physics;
@@ -16,29 +15,42 @@ namespace Ricochet.Game.Levels;
 /// </summary>
 public sealed class BoomScript : Component
 {
-    private static readonly WaitForSeconds blastGrow = new(0.1f);
+    private const float blastGrowSeconds = 0.1f;
+
+    // Made once: a delegate of a method is a new object each time it is taken.
+    private readonly Action fallOrVanish;
+    private readonly Action afterBlastGrew;
+    private readonly Action vanish;
 
     public ParticleEffect? emission;
     public GameObject? radiusObj;
     public bool allowToFall;
     public Rigidbody? rb;
 
-    /// <summary>After <paramref name="t"/> s the bomb falls if the level is still on, otherwise it vanishes.</summary>
-    public Routine StartFallingAfter(float t) => RunAfter(t, FallOrVanish);
-
-    /// <summary>The blast: the radius shows for a moment, the bomb shrinks away and the camera shakes.</summary>
-    public IEnumerator DestroyWithEffect()
+    public BoomScript()
     {
-        radiusObj?.SetActive(true);
-        yield return blastGrow;
-        Transform.LocalScale = new Vector3(0.01f);
-        if (Scene.MainCamera is { } camera)
+        fallOrVanish = FallOrVanish;
+        afterBlastGrew = AfterBlastGrew;
+        vanish = Vanish;
+    }
+
+    /// <summary>After <paramref name="t"/> s the bomb falls if the level is still on, otherwise it vanishes.</summary>
+    public Routine StartFallingAfter(float t) => RunAfter(t, fallOrVanish);
+
+    /// <summary>
+    /// The blast: the radius shows for a moment, the bomb shrinks away and the camera shakes. The returned
+    /// handle is that of the first wait.
+    /// </summary>
+    public Routine DestroyWithEffect()
+    {
+        if (IsDestroyed || !GameObject.ActiveInHierarchy)
         {
-            Scene.Tweens.ShakeRotation(camera.Transform, new Vector3(0f, 0f, 1.6f), 0.3f);
+            // A hidden bomb runs nothing.
+            return default;
         }
 
-        yield return new WaitForSeconds(emission?.Duration ?? 0f);
-        GameObject.SetActive(false);
+        radiusObj?.SetActive(true);
+        return RunAfter(blastGrowSeconds, afterBlastGrew);
     }
 
     protected override void OnEnable()
@@ -83,9 +95,22 @@ public sealed class BoomScript : Component
         {
             LevelManager.instance?.soundManager.PlaySoundWithId(SoundIds.bombExplode);
             emission?.Play();
-            StartCoroutine(DestroyWithEffect());
+            DestroyWithEffect();
         }
     }
+
+    private void AfterBlastGrew()
+    {
+        Transform.LocalScale = new Vector3(0.01f);
+        if (Scene.MainCamera is { } camera)
+        {
+            Scene.Tweens.ShakeRotation(camera.Transform, new Vector3(0f, 0f, 1.6f), 0.3f);
+        }
+
+        RunAfter(emission?.Duration ?? 0f, vanish);
+    }
+
+    private void Vanish() => GameObject.SetActive(false);
 
     private void FallOrVanish()
     {

@@ -26,7 +26,7 @@ public sealed class SchedulerTests
     public void Every_kind_of_wait_and_a_call_without_delay_last_at_least_one_frame(bool startedDuringUpdate)
     {
         var resumedAt = new List<int>();
-        Routine? finished = null;
+        Routine finished = default;
         IEnumerator Body()
         {
             resumedAt.Add(scene.Time.FrameCount);
