@@ -77,6 +77,12 @@ public sealed class BallMovement : Component
             return;
         }
 
+        PutBack();
+    }
+
+    // Back to the rest position, stopped, the trail hidden on the way.
+    private void PutBack()
+    {
         HideTrailDuring(0.2f);
         Transform.Position = AllowPosition();
         rb.Velocity = Vector3.Zero;
@@ -388,7 +394,16 @@ public sealed class BallMovement : Component
 
             if (GameUtils.HasSamePosition(Transform.Position, lastPos, GameConst.kEpsilon))
             {
-                ResetBall();
+                if (!manager.ballPause && rb.Velocity.LengthSquared() < 1e-10f && lastFrameVelocity.LengthSquared() > 1e-10f)
+                {
+                    // Wedged between a building and a wall: the physics stops it dead every step while the speed
+                    // control keeps sending it on, so it looks at rest. A disc in play is not waiting: put it back.
+                    PutBack();
+                }
+                else
+                {
+                    ResetBall();
+                }
             }
 
             lastPos = Transform.Position;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Ricochet.Engine.Core;
+using Ricochet.Engine.Physics;
 using Ricochet.Game.Combat;
 using Ricochet.Game.Levels;
 using Ricochet.Game.Rules;
@@ -83,6 +85,37 @@ public sealed class DiscFlightTests
         host.RunFrames(1);
 
         Assert.Equal(d.AllowPosition(), d.Transform.Position);
+    }
+
+    [Fact]
+    public void A_disc_wedged_where_the_physics_stops_it_dead_is_put_back_by_the_stuck_check()
+    {
+        using GameHost host = TestGame.Playing();
+        LevelManager m = host.Level;
+        BallMovement d = DiscFixture.Quiet(host);
+        // Against a wall with the hero straight above: the speed control sends the almost stopped disc away from
+        // the hero, into the wall, and the physics stops it dead there every step.
+        var at = new Vector3(1.2f, 0.7f, -1.5f);
+        Block(host, at + new Vector3(0f, 0f, -0.449f), new Vector3(6f, 2f, 0.5f));
+        m.heroController.Transform.Position = new Vector3(at.X, 1f, at.Z + 1.7f);
+        m.startLevel = false;
+        DiscFixture.Place(d, at, Vector3.Zero, new Vector3(0f, 0f, -1f));
+        host.RunFor(0.2f);
+        m.startLevel = true;
+        host.RunFor(0.5f);
+        Assert.True(Vector3.Distance(at, d.Transform.Position) < 0.05f, $"not wedged: {d.Transform.Position}");
+
+        d.timeCheckAI = 0f;
+        host.RunFor(1.2f);
+
+        Assert.True(Vector3.Distance(at, d.Transform.Position) > 0.5f, $"still at {d.Transform.Position}");
+    }
+
+    private static void Block(GameHost host, Vector3 centre, Vector3 size)
+    {
+        GameObject block = host.Scene.CreateObject("block");
+        block.Transform.Position = centre;
+        block.AddComponent(new BoxCollider { Size = size });
     }
 
     [Fact]
