@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Ricochet.Engine.Core;
@@ -19,6 +20,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     // Below this a pose read back from a transform counts as the one the world wrote (parents round it).
     private const float SamePositionSquared = 1e-12f;
     private const float SameRotation = 1e-6f;
+
+    [ThreadStatic]
+    private static bool rayStackReady;
 
     private readonly Scene scene;
     private readonly World world;
@@ -49,9 +53,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         world.Gravity = worldGravity;
         rayPreFilter = AcceptForRay;
         rayPostFilter = KeepRayHit;
-
-        // The tree makes its query stack at its first ray: make it now, not in the middle of play.
-        world.DynamicTree.RayCast(JVector.Zero, JVector.UnitX, 1f, rayPreFilter, rayPostFilter, out _, out _, out _);
+        PrepareRayStack();
     }
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -284,6 +286,23 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             SetMass(body, n, rb.Mass);
         }
+    }
+
+    /// <summary>
+    /// The engine makes a query stack for each thread at its first ray that meets a tree with something in it:
+    /// make it with the world (once per thread, on a scratch world), not at the first ray of play.
+    /// </summary>
+    private static void PrepareRayStack()
+    {
+        if (rayStackReady)
+        {
+            return;
+        }
+
+        rayStackReady = true;
+        var scratch = new World();
+        scratch.CreateRigidBody().AddShape(new BoxShape(1f));
+        scratch.DynamicTree.RayCast(new JVector(0f, 0f, -2f), JVector.UnitZ, 4f, null, null, out _, out _, out _);
     }
 
     private static MotionAxes AllowedMotion(RigidbodyConstraints c)

@@ -181,17 +181,27 @@ public sealed class KeptBodyTests
     }
 
     [Fact]
-    public void The_first_ray_of_a_world_allocates_nothing()
+    public void The_first_ray_on_a_new_thread_allocates_nothing()
     {
-        p.Box("wall", new Vector3(2f, 0f, 0f), Vector3.One);
-        p.Steps(1);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        bool any = p.World.Raycast(Vector3.Zero, Vector3.UnitX, 10f, PhysicsWorld.AllLayers, out RaycastHit hit);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The engine's ray stack is made per thread: a fresh thread sees what play would at its first ray.
+        long allocated = -1;
+        bool any = false;
+        float distance = 0f;
+        var thread = new Thread(() =>
+        {
+            var fresh = new PhysicsScene();
+            fresh.Box("wall", new Vector3(2f, 0f, 0f), Vector3.One);
+            fresh.Steps(1);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            any = fresh.World.Raycast(Vector3.Zero, Vector3.UnitX, 10f, PhysicsWorld.AllLayers, out RaycastHit hit);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            distance = hit.Distance;
+        });
+        thread.Start();
+        thread.Join();
 
         Assert.True(any);
-        Assert.Equal(1.5f, hit.Distance, 3);
+        Assert.Equal(1.5f, distance, 3);
         Assert.Equal(0L, allocated);
     }
 }
