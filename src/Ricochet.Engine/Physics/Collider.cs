@@ -23,8 +23,20 @@ public abstract class Collider : Component
     /// <summary>The record kept for this collider when it has no body, reused each time it is shown.</summary>
     internal PhysicsBody? StaticBody { get; set; }
 
-    /// <summary>The physics engine's shape while the collider is in the world.</summary>
+    /// <summary>The physics engine's shape last built; kept while the collider is out of the world, to be reused.</summary>
     internal ColliderShape? Shape { get; set; }
+
+    /// <summary>The engine body <see cref="Shape"/> is added to; null while the shape is not in the world.</summary>
+    internal Jitter2.Dynamics.RigidBody? ShapeHost { get; set; }
+
+    /// <summary>The shape built before <see cref="Shape"/>, with its geometry: a scale that goes and comes back reuses it.</summary>
+    internal ColliderShape? SpareShape { get; set; }
+
+    internal Vector3 SpareScale { get; set; }
+
+    internal Vector3 SpareOffset { get; set; }
+
+    internal Quaternion SpareRotation { get; set; }
 
     /// <summary>Order of first registration; contact reports are delivered in this order.</summary>
     internal int Serial { get; set; }
@@ -110,6 +122,8 @@ public abstract class Collider : Component
     protected internal override void OnEnable() => Scene.Physics.Register(this);
 
     protected internal override void OnDisable() => Scene.Physics.Unregister(this);
+
+    protected internal override void OnDestroy() => Scene.Physics.Release(this);
 
     /// <summary>A size the physics engine accepts (it rejects zero extents).</summary>
     private protected static float Positive(float value) => MathF.Max(value, MinimumSize);

@@ -72,7 +72,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         for (int i = 0; i < bodies.Count; i++)
         {
             PhysicsBody body = bodies[i];
-            if (body.IsStatic || body.Native is not { } native)
+            if (body.IsStatic || body.Live is not { } native)
             {
                 continue;
             }
@@ -252,7 +252,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
             return;
         }
 
-        if (a.Shape?.RigidBody != arbiter.Body1)
+        if (a.ShapeHost != arbiter.Body1)
         {
             (a, b) = (b, a);
         }

@@ -24,8 +24,17 @@ internal sealed class PhysicsBody
     /// <summary>The transform the body follows and writes back to.</summary>
     public Core.Transform Anchor { get; }
 
-    /// <summary>The physics engine's body while this record is in the world.</summary>
+    /// <summary>
+    /// The physics engine's body, kept from the first time the record enters the world until its component is
+    /// destroyed: hiding parks it (no shapes, static) rather than removing it, so showing it again allocates nothing.
+    /// </summary>
     public RigidBody? Native { get; set; }
+
+    /// <summary>True while the body takes part in the world (not parked).</summary>
+    public bool InPlay { get; set; }
+
+    /// <summary>The engine body while in play; null while parked or never built.</summary>
+    public RigidBody? Live => InPlay ? Native : null;
 
     /// <summary>The colliders of this body that are enabled (in the world while the body is).</summary>
     public List<Collider> Colliders { get; } = [];

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Ricochet.Engine.Core;
@@ -19,6 +20,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     // Below this a pose read back from a transform counts as the one the world wrote (parents round it).
     private const float SamePositionSquared = 1e-12f;
     private const float SameRotation = 1e-6f;
+
+    [ThreadStatic]
+    private static bool rayStackReady;
 
     private readonly Scene scene;
     private readonly World world;
@@ -49,6 +53,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         world.Gravity = worldGravity;
         rayPreFilter = AcceptForRay;
         rayPostFilter = KeepRayHit;
+        PrepareRayStack();
     }
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -57,6 +62,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     /// <summary>Bodies and static colliders in the world.</summary>
     internal int BodyCount => bodies.Count;
+
+    /// <summary>Shapes in the engine's broad phase.</summary>
+    internal int ProxyCount => world.DynamicTree.Proxies.Count;
 
     /// <summary>
     /// Casts a ray from <paramref name="origin"/> along <paramref name="direction"/> up to
@@ -136,7 +144,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     internal void Register(Rigidbody rb)
     {
         PhysicsBody body = rb.Body ??= new PhysicsBody(this, rb, rb.Transform);
-        if (body.Native is not null)
+        if (body.InPlay)
         {
             return;
         }
@@ -161,9 +169,37 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     internal void Unregister(Rigidbody rb)
     {
-        if (rb.Body is { Native: not null } body)
+        if (rb.Body is { InPlay: true } body)
         {
             RemoveFromWorld(body);
+        }
+    }
+
+    /// <summary>Lets the engine body of a destroyed component go.</summary>
+    internal void Release(Rigidbody rb)
+    {
+        if (rb.Body is not { } body)
+        {
+            return;
+        }
+
+        RemoveFromWorld(body);
+        for (int i = 0; i < body.Colliders.Count; i++)
+        {
+            DetachShape(body.Colliders[i]);
+        }
+
+        DestroyNative(body);
+    }
+
+    /// <summary>Lets the shapes (and the static body) of a destroyed collider go.</summary>
+    internal void Release(Collider c)
+    {
+        Unregister(c);
+        DropShape(c);
+        if (c.StaticBody is { } own)
+        {
+            DestroyNative(own);
         }
     }
 
@@ -195,9 +231,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
         PhysicsBody body = rb.Body ??= new PhysicsBody(this, rb, rb.Transform);
         body.Colliders.Add(c);
         c.Body = body;
-        if (body.Native is not null)
+        if (body.InPlay)
         {
-            AddShape(body, c);
+            AttachShape(body, c);
             ApplySettings(body);
         }
     }
@@ -216,7 +252,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// <summary>Brings the engine body's motion type, gravity, constraints, materials and mass up to date.</summary>
     internal void ApplySettings(PhysicsBody body)
     {
-        if (body.Native is not { } n)
+        if (body.Live is not { } n)
         {
             return;
         }
@@ -250,6 +286,23 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             SetMass(body, n, rb.Mass);
         }
+    }
+
+    /// <summary>
+    /// The engine makes a query stack for each thread at its first ray that meets a tree with something in it:
+    /// make it with the world (once per thread, on a scratch world), not at the first ray of play.
+    /// </summary>
+    private static void PrepareRayStack()
+    {
+        if (rayStackReady)
+        {
+            return;
+        }
+
+        rayStackReady = true;
+        var scratch = new World();
+        scratch.CreateRigidBody().AddShape(new BoxShape(1f));
+        scratch.DynamicTree.RayCast(new JVector(0f, 0f, -2f), JVector.UnitZ, 4f, null, null, out _, out _, out _);
     }
 
     private static MotionAxes AllowedMotion(RigidbodyConstraints c)
@@ -347,14 +400,29 @@ public sealed class PhysicsWorld : IFixedStepSystem
         rotation = Quaternion.Normalize(inverse * t.Rotation);
     }
 
+    private static bool SameGeometry(Vector3 scale, Vector3 offset, Quaternion rotation, Vector3 builtScale, Vector3 builtOffset, Quaternion builtRotation) =>
+        Vector3.DistanceSquared(scale, builtScale) <= SamePositionSquared &&
+        Vector3.DistanceSquared(offset, builtOffset) <= SamePositionSquared &&
+        SameRotationAs(rotation, builtRotation);
+
+    /// <summary>
+    /// Puts a body in play: its engine body is made the first time and kept afterwards (a parked one is brought
+    /// back where its transform stands, with its settings, its shapes and its kept velocity).
+    /// </summary>
     private void AddToWorld(PhysicsBody body)
     {
-        RigidBody n = world.CreateRigidBody();
-        body.Native = n;
-        n.BeginCollide += tracker.BeginCollide;
+        RigidBody? n = body.Native;
+        if (n is null)
+        {
+            n = world.CreateRigidBody();
+            body.Native = n;
+            n.BeginCollide += tracker.BeginCollide;
+        }
+
+        body.InPlay = true;
         if (body.IsStatic)
         {
-            n.MotionType = MotionType.Static;
+            SetMotionType(n, MotionType.Static);
         }
 
         Transform anchor = body.Anchor;
@@ -365,25 +433,41 @@ public sealed class PhysicsWorld : IFixedStepSystem
         n.Orientation = body.KnownRotation;
         for (int i = 0; i < body.Colliders.Count; i++)
         {
-            AddShape(body, body.Colliders[i]);
+            AttachShape(body, body.Colliders[i]);
         }
 
         ApplySettings(body);
-        if (body.Owner is { IsKinematic: false } rb)
+        if (body.Owner is { } rb)
         {
-            // Velocity and AngularVelocity read the field while the body is out of the world.
-            Vector3 v = rb.Velocity;
-            Vector3 w = rb.AngularVelocity;
-            n.Velocity = v;
-            n.AngularVelocity = w;
+            n.SetActivationState(true);
+            if (rb.IsKinematic)
+            {
+                n.Velocity = JVector.Zero;
+                n.AngularVelocity = JVector.Zero;
+            }
+            else
+            {
+                // Velocity and AngularVelocity read the kept field while the body is out of play.
+                body.InPlay = false;
+                Vector3 v = rb.Velocity;
+                Vector3 w = rb.AngularVelocity;
+                body.InPlay = true;
+                n.Velocity = v;
+                n.AngularVelocity = w;
+            }
         }
 
         bodies.Add(body);
     }
 
+    /// <summary>
+    /// Takes a body out of play without removing it from the engine: its shapes leave the broad phase (so it meets
+    /// nothing, parked bodies included, and costs no step work) and it turns static until it is shown again.
+    /// Its pairs are forgotten as a removal would, so it reports its contacts again when it comes back.
+    /// </summary>
     private void RemoveFromWorld(PhysicsBody body)
     {
-        if (body.Native is not { } n)
+        if (body.Live is not { } n)
         {
             return;
         }
@@ -396,19 +480,25 @@ public sealed class PhysicsWorld : IFixedStepSystem
         for (int i = 0; i < body.Colliders.Count; i++)
         {
             Collider c = body.Colliders[i];
-            if (c.Shape is { } shape)
-            {
-                shapeOwners.Remove(shape.ShapeId);
-                c.Shape = null;
-            }
-
+            DetachShape(c);
             tracker.Forget(c);
+        }
+
+        SetMotionType(n, MotionType.Static);
+        body.InPlay = false;
+        bodies.Remove(body);
+    }
+
+    private void DestroyNative(PhysicsBody body)
+    {
+        if (body.Native is not { } n)
+        {
+            return;
         }
 
         n.BeginCollide -= tracker.BeginCollide;
         world.Remove(n);
         body.Native = null;
-        bodies.Remove(body);
     }
 
     private void Detach(Collider c)
@@ -426,31 +516,89 @@ public sealed class PhysicsWorld : IFixedStepSystem
         else
         {
             body.Colliders.Remove(c);
-            if (c.Shape is { } shape && body.Native is { } n)
+            if (c.ShapeHost is not null)
             {
-                shapeOwners.Remove(shape.ShapeId);
-                n.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                DetachShape(c);
                 ApplySettings(body);
             }
         }
 
-        c.Shape = null;
         c.Body = null;
         tracker.Forget(c);
     }
 
-    private void AddShape(PhysicsBody body, Collider c)
+    /// <summary>Takes the collider's shape off its engine body, keeping it for the next time it is attached.</summary>
+    private void DetachShape(Collider c)
+    {
+        if (c.Shape is not { } shape || c.ShapeHost is not { } host)
+        {
+            return;
+        }
+
+        shapeOwners.Remove(shape.ShapeId);
+        host.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        c.ShapeHost = null;
+    }
+
+    private static void DropShape(Collider c)
+    {
+        c.Shape = null;
+        c.SpareShape = null;
+    }
+
+    /// <summary>
+    /// Adds the collider's shape to its body: the kept one when its size and place are those it was built with
+    /// (or those of the one before it), a new one otherwise.
+    /// </summary>
+    private void AttachShape(PhysicsBody body, Collider c)
     {
         Geometry(body, c, out Vector3 scale, out Vector3 offset, out Quaternion rotation);
-        JVector translation = offset;
-        JMatrix turn = JMatrix.CreateFromQuaternion(rotation);
-        var shape = new ColliderShape(c, c.CreateShape(scale), translation, turn);
-        body.Native!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        if (c.ShapeDirty)
+        {
+            // The collider's own size or centre changed: neither kept shape fits any more.
+            c.Shape = null;
+            c.SpareShape = null;
+        }
+        else if (c.Shape is not null && !SameGeometry(scale, offset, rotation, c.BuiltScale, c.BuiltOffset, c.BuiltRotation))
+        {
+            ColliderShape previous = c.Shape;
+            Vector3 previousScale = c.BuiltScale;
+            Vector3 previousOffset = c.BuiltOffset;
+            Quaternion previousRotation = c.BuiltRotation;
+            if (c.SpareShape is not null && SameGeometry(scale, offset, rotation, c.SpareScale, c.SpareOffset, c.SpareRotation))
+            {
+                c.Shape = c.SpareShape;
+                c.BuiltScale = c.SpareScale;
+                c.BuiltOffset = c.SpareOffset;
+                c.BuiltRotation = c.SpareRotation;
+            }
+            else
+            {
+                c.Shape = null;
+            }
+
+            c.SpareShape = previous;
+            c.SpareScale = previousScale;
+            c.SpareOffset = previousOffset;
+            c.SpareRotation = previousRotation;
+        }
+
+        if (c.Shape is null)
+        {
+            JVector translation = offset;
+            JMatrix turn = JMatrix.CreateFromQuaternion(rotation);
+            c.Shape = new ColliderShape(c, c.CreateShape(scale), translation, turn);
+            c.BuiltScale = scale;
+            c.BuiltOffset = offset;
+            c.BuiltRotation = rotation;
+        }
+
+        ColliderShape shape = c.Shape;
+        shape.Renumber();
+        RigidBody n = body.Native!;
+        n.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.ShapeHost = n;
         shapeOwners[shape.ShapeId] = c;
-        c.Shape = shape;
-        c.BuiltScale = scale;
-        c.BuiltOffset = offset;
-        c.BuiltRotation = rotation;
         c.SeenVersion = c.Transform.WorldVersion;
         c.ShapeDirty = false;
     }
@@ -462,22 +610,14 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             Geometry(body, c, out Vector3 scale, out Vector3 offset, out Quaternion rotation);
             c.SeenVersion = c.Transform.WorldVersion;
-            if (Vector3.DistanceSquared(scale, c.BuiltScale) <= SamePositionSquared &&
-                Vector3.DistanceSquared(offset, c.BuiltOffset) <= SamePositionSquared &&
-                SameRotationAs(rotation, c.BuiltRotation))
+            if (SameGeometry(scale, offset, rotation, c.BuiltScale, c.BuiltOffset, c.BuiltRotation))
             {
                 return;
             }
         }
 
-        RigidBody n = body.Native!;
-        if (c.Shape is { } old)
-        {
-            shapeOwners.Remove(old.ShapeId);
-            n.RemoveShape(old, MassInertiaUpdateMode.Preserve);
-        }
-
-        AddShape(body, c);
+        DetachShape(c);
+        AttachShape(body, c);
         ApplySettings(body);
     }
 

@@ -26,7 +26,7 @@ public sealed class Rigidbody : Component
     /// </summary>
     public Vector3 Velocity
     {
-        get => Body?.Native is { } n ? n.Velocity : velocity;
+        get => Body?.Live is { } n ? n.Velocity : velocity;
         set
         {
             if (kinematic)
@@ -36,7 +36,7 @@ public sealed class Rigidbody : Component
             }
 
             velocity = value;
-            if (Body?.Native is { } n)
+            if (Body?.Live is { } n)
             {
                 n.Velocity = value;
             }
@@ -45,7 +45,7 @@ public sealed class Rigidbody : Component
 
     public Vector3 AngularVelocity
     {
-        get => Body?.Native is { } n ? n.AngularVelocity : angularVelocity;
+        get => Body?.Live is { } n ? n.AngularVelocity : angularVelocity;
         set
         {
             if (kinematic)
@@ -54,7 +54,7 @@ public sealed class Rigidbody : Component
             }
 
             angularVelocity = value;
-            if (Body?.Native is { } n)
+            if (Body?.Live is { } n)
             {
                 n.AngularVelocity = value;
             }
@@ -129,4 +129,6 @@ public sealed class Rigidbody : Component
     protected internal override void OnEnable() => Scene.Physics.Register(this);
 
     protected internal override void OnDisable() => Scene.Physics.Unregister(this);
+
+    protected internal override void OnDestroy() => Scene.Physics.Release(this);
 }
