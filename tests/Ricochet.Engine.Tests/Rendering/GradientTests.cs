@@ -58,6 +58,8 @@ public sealed class GradientTests
         }
 
         var gradient = new Gradient();
+        // The first call may set up what the runtime shares (a default comparer); count the calls after it.
+        gradient.SetKeys(colors, alphas);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int n = 0; n < 100; n++)
         {
