@@ -115,6 +115,11 @@ public sealed class GameWindow : IDisposable
 
                 onLevel(result);
             }
+
+            // Done before the picture's frame: the game goes on at home until then.
+            while (shotPath is not null && !Raylib.WindowShouldClose() && FrameOnce(host, BotFrameSeconds, readPointer: false))
+            {
+            }
         }
         catch (WindowDoneException)
         {
