@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -20,6 +21,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
     // Below this a pose read back from a transform counts as the one the world wrote (parents round it).
     private const float SamePositionSquared = 1e-12f;
     private const float SameRotation = 1e-6f;
+
+    // Slots of the broad phase's candidate pair table we start with: a field has well under a hundred pairs.
+    private const int PairSlots = 1024;
+
+    private static readonly FieldInfo? PairTableField =
+        typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance);
 
     [ThreadStatic]
     private static bool rayStackReady;
@@ -47,6 +54,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             // The default order of solving differs between processes: a seed must give the same game every time.
             SolveMode = SolveMode.Deterministic,
         };
+        ShrinkPairTable(world.DynamicTree);
         tracker = new ContactTracker(shapeOwners);
         world.NarrowPhaseFilter = tracker;
         worldGravity = Gravity;
@@ -65,6 +73,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     /// <summary>Shapes in the engine's broad phase.</summary>
     internal int ProxyCount => world.DynamicTree.Proxies.Count;
+
+    /// <summary>Slots of the broad phase's candidate pair table.</summary>
+    internal int PairTableSize => world.DynamicTree.HashSetInfo.TotalSize;
 
     /// <summary>
     /// Casts a ray from <paramref name="origin"/> along <paramref name="direction"/> up to
@@ -303,6 +314,27 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var scratch = new World();
         scratch.CreateRigidBody().AddShape(new BoxShape(1f));
         scratch.DynamicTree.RayCast(new JVector(0f, 0f, -2f), JVector.UnitZ, 4f, null, null, out _, out _, out _);
+    }
+
+    /// <summary>
+    /// Jitter visits every slot of its candidate pair table at each step, and the table never starts below 16384
+    /// slots: that scan alone cost about 21 µs a step, most of our physics time, even with an empty world. The new
+    /// world's table (still empty) is swapped for a small one of the same kind; past half full it grows back to
+    /// the engine's own size by itself. Pairs are found and solved the same way, so a seed plays the same game.
+    /// Done once per world, never in a step; should a later Jitter2 rename these fields, the world keeps its table.
+    /// </summary>
+    private static void ShrinkPairTable(DynamicTree tree)
+    {
+        if (tree.HashSetInfo.Count != 0 || PairTableField?.GetValue(tree) is not { } table)
+        {
+            return;
+        }
+
+        FieldInfo? slots = table.GetType().GetField("Slots", BindingFlags.Public | BindingFlags.Instance);
+        if (slots is not null && slots.FieldType.IsArray && slots.FieldType.GetElementType() is { } pair)
+        {
+            slots.SetValue(table, Array.CreateInstance(pair, PairSlots));
+        }
     }
 
     private static MotionAxes AllowedMotion(RigidbodyConstraints c)
