@@ -54,9 +54,10 @@ public sealed class BuildingController : Component
     private const float slowSeconds = 0.3f;
     private const float settleSeconds = 0.5f;
 
-    // The log line of each side's building count, made once per count: a hit must not build a string.
-    private static readonly string?[] ownCountLines = new string?[64];
-    private static readonly string?[] enemyCountLines = new string?[64];
+    // The log line of each side's building count, all made up front: a hit, even the first at a count, must not
+    // build a string in play.
+    private static readonly string[] ownCountLines = CountLines("owncount: ");
+    private static readonly string[] enemyCountLines = CountLines(" enemyCount: ");
 
     // The steps of the destruction, made once: a delegate of a method is a new object each time it is taken.
     private readonly Action endSlowMotion;
@@ -345,14 +346,18 @@ public sealed class BuildingController : Component
         UpdateBuildingValue();
     }
 
-    private static string CountLine(string?[] lines, string label, int count)
+    private static string CountLine(string[] lines, string label, int count) =>
+        (uint)count < (uint)lines.Length ? lines[count] : label + count.ToString(CultureInfo.InvariantCulture);
+
+    private static string[] CountLines(string label)
     {
-        if ((uint)count >= (uint)lines.Length)
+        var lines = new string[64];
+        for (int i = 0; i < lines.Length; i++)
         {
-            return label + count.ToString(CultureInfo.InvariantCulture);
+            lines[i] = label + i.ToString(CultureInfo.InvariantCulture);
         }
 
-        return lines[count] ??= label + count.ToString(CultureInfo.InvariantCulture);
+        return lines;
     }
 
     // The last building's slow motion is over: normal time, then the level is judged.
