@@ -26,7 +26,10 @@ public sealed class BarePhysicsScene
 
     public BarePhysicsScene()
     {
+        // The same settings as the game's world, so the two compare like for like.
         world.AllowDeactivation = false;
+        world.SolveMode = SolveMode.Deterministic;
+        Ricochet.Engine.Physics.PhysicsWorld.ShrinkPairTable(world.DynamicTree);
         world.NarrowPhaseFilter = new TriggerFilter();
 
         Static(new BoxShape(Width, 0.02f, Length), new JVector(0f, -0.01f, 0f));

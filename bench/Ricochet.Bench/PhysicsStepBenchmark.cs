@@ -97,7 +97,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
     {
         public int Hits { get; private set; }
 
-        protected override void OnCollisionEnter(Collision collision)
+        protected internal override void OnCollisionEnter(Collision collision)
         {
             Hits++;
             Vector3 n = collision.GetContact(0).Normal;
@@ -121,7 +121,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         private float direction = 1f;
         private float travelled;
 
-        protected override void FixedUpdate()
+        protected internal override void FixedUpdate()
         {
             float d = speed * direction * Time.FixedDeltaTime;
             travelled += MathF.Abs(d);

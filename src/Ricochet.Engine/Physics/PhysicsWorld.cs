@@ -323,7 +323,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// the engine's own size by itself. Pairs are found and solved the same way, so a seed plays the same game.
     /// Done once per world, never in a step; should a later Jitter2 rename these fields, the world keeps its table.
     /// </summary>
-    private static void ShrinkPairTable(DynamicTree tree)
+    internal static void ShrinkPairTable(DynamicTree tree)
     {
         if (tree.HashSetInfo.Count != 0 || PairTableField?.GetValue(tree) is not { } table)
         {
