@@ -13,15 +13,23 @@ public sealed class Scheduler
 {
     private readonly GameTime time;
     private readonly Action<Component?, string, Exception> onError;
-    private readonly List<RoutineRun> routines = [];
-    private readonly List<DelayedCall> calls = [];
-    private readonly Stack<RoutineRun> freeRuns = new();
-    private readonly Stack<DelayedCall> freeCalls = new();
+    // Records made up front: a game rarely has more under way at once, so play does not grow the pools.
+    private const int ReservedRecords = 64;
+
+    private readonly List<RoutineRun> routines = new(ReservedRecords);
+    private readonly List<DelayedCall> calls = new(ReservedRecords);
+    private readonly Stack<RoutineRun> freeRuns = new(ReservedRecords);
+    private readonly Stack<DelayedCall> freeCalls = new(ReservedRecords);
 
     internal Scheduler(GameTime time, Action<Component?, string, Exception> onError)
     {
         this.time = time;
         this.onError = onError;
+        for (int i = 0; i < ReservedRecords; i++)
+        {
+            freeRuns.Push(new RoutineRun());
+            freeCalls.Push(new DelayedCall());
+        }
     }
 
     public int RunningRoutineCount

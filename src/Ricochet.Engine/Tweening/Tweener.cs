@@ -12,13 +12,20 @@ namespace Ricochet.Engine.Tweening;
 /// </summary>
 public sealed class Tweener
 {
-    private readonly List<TweenState> active = [];
-    private readonly Stack<TweenState> free = new();
+    // Tweens made up front: a game rarely runs more at once, so play does not grow the pool.
+    private const int ReservedTweens = 64;
+
+    private readonly List<TweenState> active = new(ReservedTweens);
+    private readonly Stack<TweenState> free = new(ReservedTweens);
     private readonly Action<string, Exception> onError;
 
     internal Tweener(Action<string, Exception> onError)
     {
         this.onError = onError;
+        for (int i = 0; i < ReservedTweens; i++)
+        {
+            free.Push(new TweenState());
+        }
     }
 
     public int ActiveCount
