@@ -154,7 +154,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         return false;
     }
 
-    private static void Send(Scene scene, GameObject receiver, Collision c)
+    internal static void Send(Scene scene, GameObject receiver, Collision c)
     {
         for (int i = 0; i < receiver.ComponentCount; i++)
         {
@@ -175,7 +175,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         }
     }
 
-    private static void Send(Scene scene, GameObject receiver, Collider other)
+    internal static void Send(Scene scene, GameObject receiver, Collider other)
     {
         for (int i = 0; i < receiver.ComponentCount; i++)
         {

@@ -127,30 +127,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
     }
 
     /// <summary>Delivers a collision report to the components of <paramref name="receiver"/> as a step would.</summary>
-    public static void SendCollisionEnter(GameObject receiver, Collision collision)
-    {
-        for (int i = 0; i < receiver.ComponentCount; i++)
-        {
-            Component c = receiver.GetComponentAt(i);
-            if (c.IsActiveAndEnabled)
-            {
-                c.OnCollisionEnter(collision);
-            }
-        }
-    }
+    public static void SendCollisionEnter(GameObject receiver, Collision collision) =>
+        ContactTracker.Send(receiver.Scene, receiver, collision);
 
     /// <summary>Delivers a trigger report to the components of <paramref name="receiver"/> as a step would.</summary>
-    public static void SendTriggerEnter(GameObject receiver, Collider other)
-    {
-        for (int i = 0; i < receiver.ComponentCount; i++)
-        {
-            Component c = receiver.GetComponentAt(i);
-            if (c.IsActiveAndEnabled)
-            {
-                c.OnTriggerEnter(other);
-            }
-        }
-    }
+    public static void SendTriggerEnter(GameObject receiver, Collider other) =>
+        ContactTracker.Send(receiver.Scene, receiver, other);
 
     internal void Register(Rigidbody rb)
     {
