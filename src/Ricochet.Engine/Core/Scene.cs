@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ricochet.Engine.Animation;
 using Ricochet.Engine.Audio;
 using Ricochet.Engine.Diagnostics;
+using Ricochet.Engine.Navigation;
 using Ricochet.Engine.Physics;
 using Ricochet.Engine.Randomness;
 using Ricochet.Engine.Rendering;
@@ -46,6 +48,12 @@ public sealed class Scene
     public PhysicsWorld Physics { get; }
 
     public GameTime Time { get; } = new();
+
+    /// <summary>The walkable floor navigation agents move on.</summary>
+    public NavMesh Navigation { get; } = new();
+
+    /// <summary>Animation sets by resource name.</summary>
+    public AnimationLibrary Animations { get; } = new();
 
     public Scheduler Scheduler { get; }
 

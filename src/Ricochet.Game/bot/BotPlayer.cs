@@ -263,7 +263,7 @@ public sealed class BotPlayer
         if (pressUnconfirmed)
         {
             pressUnconfirmed = false;
-            if (heroModel.state != CharacterState.run)
+            if (heroModel.characterState != CharacterState.run)
             {
                 // The hero did not take the touch (it shows no running pose): lift the finger and try again.
                 Release();
@@ -297,7 +297,7 @@ public sealed class BotPlayer
         pressHero = Flat(heroSeen);
         pointer = p;
         pressed = true;
-        pressUnconfirmed = heroModel.state != CharacterState.run;
+        pressUnconfirmed = heroModel.characterState != CharacterState.run;
         stillFrames = 0;
         host.PointerDown(p);
     }

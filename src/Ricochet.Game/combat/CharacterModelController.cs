@@ -1,25 +1,204 @@
+using System.Numerics;
+using Ricochet.Engine.Animation;
 using Ricochet.Engine.Core;
+using Ricochet.Engine.Mathematics;
+using Ricochet.Engine.Physics;
+using Ricochet.Engine.Rendering;
+using Ricochet.Game.Levels;
+using Ricochet.Game.Rules;
+using Ricochet.Game.Screens;
 
 namespace Ricochet.Game.Combat;
 
-/// <summary>A character's kind, animation state, the values the level gives it and its shield parts.</summary>
+/// <summary>
+/// A character's kind, animation state and model: body and head meshes, the shield in the right hand, and for the
+/// boss a second shield and its weak point. It swaps meshes and animation sets when the kind changes and keeps the
+/// shields in the hands every frame.
+/// </summary>
 public sealed class CharacterModelController : Component
 {
+    public const string HeroAnimatorName = "HeroAnimator";
+    public const string BossAnimatorName = "BossAnimator";
+
+    // Seconds after start-up before an enabled enemy dresses in the level's skin.
+    private const float SkinDelay = 5f;
+
+    private static readonly Quaternion HeroShieldTurn = EulerAngles.ToQuaternion(new Vector3(90f, 0f, 0f));
+    private static readonly Quaternion OtherShieldTurn = EulerAngles.ToQuaternion(new Vector3(90f, 180f, 0f));
+
     public float characterHeath;
     public float bulletDame;
-    public GameObject? shieldModel;
+    public ParticleEffect? takeFz;
+    public GameObject? bossHeart;
     public GameObject? shieldEffect;
-    public CharacterType characterType = CharacterType.hero;
-    public CharacterState state = CharacterState.idle;
+    public SkinnedMesh? bossMesh;
+    public SkinnedMesh? enemyMesh;
+    public SkinnedMesh? enemyMeshHead;
+    public SkinnedMesh? bossMeshHead;
+    public GameObject? leftHand;
+    public GameObject? mainMesh;
+    public GameObject? mainHeadMesh;
+    public GameObject? leftShield;
+    public GameObject? character;
+    public GameObject? handModel;
+    public GameObject? shieldModel;
+    public CharacterType type = CharacterType.enemy;
+    public Animator? animator;
+    public Color initalColor;
+    public CharacterState characterState = CharacterState.idle;
+    public Material? fakeLightMaterial;
 
-    public void ChangeType(CharacterType type) => characterType = type;
+    // The value last sent to the "state" parameter (the tumble sends 10, outside CharacterState).
+    public int StateValue => animator?.GetInteger(GameConst.stateAnimation) ?? (int)characterState;
 
-    public void UpdateState(CharacterState newState) => state = newState;
+    protected override void OnEnable()
+    {
+        characterState = CharacterState.idle;
+        animator ??= character?.GetComponent<Animator>();
+        if (type == CharacterType.enemy && Time.Time > SkinDelay)
+        {
+            DressAsLevelEnemy();
+        }
 
-    public void ChangeStateCharacter(CharacterState newState) => state = newState;
+        shieldEffect?.SetActive(true);
+        shieldModel?.SetActive(true);
+    }
 
-    /// <summary>The character walks towards a target.</summary>
-    public void MoveToPosition() => state = CharacterState.run;
+    protected override void Start()
+    {
+        LevelManager? manager = LevelManager.instance;
+        if (manager is not null)
+        {
+            initalColor = GameObject.CompareTag(GameConst.heroTagName) ? manager.bulletColorHero : manager.bulletColorEnemy;
+        }
+    }
 
-    public void StopMoving() => state = CharacterState.idle;
+    protected override void LateUpdate()
+    {
+        bool isHero = GameObject.CompareTag(GameConst.heroTagName);
+        if (shieldModel is not null && handModel is not null)
+        {
+            shieldModel.Transform.Position = handModel.Transform.Position;
+            shieldModel.Transform.Rotation = isHero ? HeroShieldTurn : OtherShieldTurn;
+        }
+
+        if (type == CharacterType.boss && leftShield is not null && leftHand is not null)
+        {
+            leftShield.Transform.Position = leftHand.Transform.Position;
+            leftShield.Transform.Rotation = OtherShieldTurn;
+        }
+    }
+
+    public void ChangeType(CharacterType characterType)
+    {
+        if (characterType == type)
+        {
+            return;
+        }
+
+        type = characterType;
+        bool boss = characterType == CharacterType.boss;
+        BoxCollider? box = GameObject.GetComponent<BoxCollider>();
+        if (box is not null)
+        {
+            box.Enabled = boss;
+        }
+
+        leftShield?.SetActive(boss);
+        switch (characterType)
+        {
+            case CharacterType.enemy:
+                animator?.SetAnimationSet(HeroAnimatorName);
+                UpdateMesh(enemyMeshHead, enemyMesh, 0);
+                bossHeart?.SetActive(false);
+                if (character is not null)
+                {
+                    character.Transform.LocalScale = new Vector3(2.5f);
+                }
+
+                break;
+            case CharacterType.boss:
+                bossHeart?.SetActive(true);
+                if (character is not null)
+                {
+                    character.Transform.LocalScale = new Vector3(4f);
+                }
+
+                animator?.SetAnimationSet(BossAnimatorName);
+                UpdateMesh(bossMeshHead, bossMesh, 0);
+                break;
+            default:
+                animator?.SetAnimationSet(HeroAnimatorName);
+                break;
+        }
+    }
+
+    /// <summary>Swaps the body and head meshes; <paramref name="color"/> 1 tints them with the side colour.</summary>
+    public void UpdateMesh(SkinnedMesh? head, SkinnedMesh? body, int color)
+    {
+        SkinnedMeshRenderer? bodyRenderer = mainMesh?.GetComponent<SkinnedMeshRenderer>();
+        SkinnedMeshRenderer? headRenderer = mainHeadMesh?.GetComponent<SkinnedMeshRenderer>();
+        if (fakeLightMaterial is not null)
+        {
+            if (bodyRenderer is not null)
+            {
+                bodyRenderer.Material = fakeLightMaterial.Clone();
+            }
+
+            if (headRenderer is not null)
+            {
+                headRenderer.Material = fakeLightMaterial.Clone();
+            }
+        }
+
+        if (color == 1)
+        {
+            bodyRenderer?.Material.SetColor(SkinnedMeshRenderer.TintProperty, initalColor);
+            headRenderer?.Material.SetColor(SkinnedMeshRenderer.TintProperty, initalColor);
+        }
+
+        if (bodyRenderer is not null)
+        {
+            bodyRenderer.SharedMesh = body;
+        }
+
+        if (headRenderer is not null)
+        {
+            headRenderer.SharedMesh = head;
+        }
+    }
+
+    public void ChangeStateCharacter(CharacterState state)
+    {
+        if (state == characterState || animator is null)
+        {
+            return;
+        }
+
+        animator.SetInteger(GameConst.stateAnimation, (int)state);
+        characterState = state;
+    }
+
+    public void MoveToPosition() => ChangeStateCharacter(CharacterState.run);
+
+    public void StopMoving() => ChangeStateCharacter(CharacterState.idle);
+
+    public void PlayTakeFz() => takeFz?.Play();
+
+    // The first enemy of a level wears the record's first skin, later ones the second.
+    private void DressAsLevelEnemy()
+    {
+        LevelManager? manager = LevelManager.instance;
+        ShopManager? shop = manager?.managerUI.shopManager;
+        if (manager is null || shop is null || shop.listShopItems.Length == 0)
+        {
+            return;
+        }
+
+        MapLevelData record = manager.mapGenerate.CurrentLevelMapData();
+        int k = manager.listEnemy.Count == 0 ? record.eSkin1 : record.eSkin2;
+        int a = Math.Min(k, shop.listShopItems.Length - 1);
+        shop.SetEnemySkin(a);
+        UpdateMesh(shop.headEnemy, shop.bodyEnemy, a == 0 ? 2 : 0);
+    }
 }

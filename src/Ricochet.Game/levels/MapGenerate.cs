@@ -81,7 +81,15 @@ public sealed class MapGenerate : Component
         listMapLv3 = MapFileParser.SplitPieces(readMapFile(mapData3));
     }
 
-    /// <summary>The record of the current level; past the hand-made ones, a fresh record with random skins.</summary>
+    private readonly MapLevelData generatedRecord = new()
+    {
+        hasBom = 1,
+        hasSpecialBullet = 1,
+        eAttackPercent = 100f,
+        eProtectPercent = 100f,
+    };
+
+    /// <summary>The record of the current level; past the hand-made ones, a record with freshly drawn skins.</summary>
     public MapLevelData CurrentLevelMapData()
     {
         int level = LevelManager.instance!.currentLevel;
@@ -95,16 +103,12 @@ public sealed class MapGenerate : Component
             return listMapLevel[level - 1];
         }
 
-        int skins = LevelManager.instance.managerUI.shopManager?.listShopItems.Count ?? 1;
-        return new MapLevelData
-        {
-            eSkin1 = Scene.Random.Range(0, skins),
-            eSkin2 = Scene.Random.Range(0, skins),
-            hasBom = 1,
-            hasSpecialBullet = 1,
-            eAttackPercent = 100f,
-            eProtectPercent = 100f,
-        };
+        // Past the hand-made records every call draws fresh skins. One record is reused for it, so asking (every
+        // bounce does) allocates nothing; callers read it at once and keep nothing.
+        int skins = LevelManager.instance.managerUI.shopManager?.listShopItems.Length ?? 1;
+        generatedRecord.eSkin1 = Scene.Random.Range(0, skins);
+        generatedRecord.eSkin2 = Scene.Random.Range(0, skins);
+        return generatedRecord;
     }
 
     public void InitObjects()

@@ -84,7 +84,7 @@ public sealed class CameraMotion : Component
         lookAtHero = false;
         cameraObj.Rotation = startCameraRotation;
         Scene.Tweens.Rotate(heroTranform, Vector3.Zero, timeToMotion);
-        hero.UpdateState(CharacterState.idle);
+        hero.ChangeStateCharacter(CharacterState.idle);
         ExcuteActionAfter(timeToMotion, () =>
         {
             manager.gameStop = false;
@@ -120,7 +120,7 @@ public sealed class CameraMotion : Component
     }
 
     public void UpdateCharacter(bool isWin) =>
-        LevelManager.instance!.heroData.UpdateState(isWin ? CharacterState.win : CharacterState.lose);
+        LevelManager.instance!.heroData.ChangeStateCharacter(isWin ? CharacterState.win : CharacterState.lose);
 
     public Routine ExcuteActionAfter(float t, Action? action) => RunAfter(t, action);
 

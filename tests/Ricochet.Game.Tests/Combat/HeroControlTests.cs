@@ -30,7 +30,7 @@ public sealed class HeroControlTests
         var expected = new Vector3(Math.Clamp(start.X + dx, a.X, a.Z), start.Y, Math.Clamp(start.Z + dz, a.Y, a.W));
         DiscFixture.Close(expected, hero.position, 2e-3f);
         Assert.True(m.startLevel);
-        Assert.Equal(CharacterState.run, hero.characterController.state);
+        Assert.Equal(CharacterState.run, hero.characterController.characterState);
     }
 
     [Theory]
@@ -67,7 +67,7 @@ public sealed class HeroControlTests
         hero.OnTouch(new Vector2(540f, 1500f));
 
         Assert.False(m.startLevel);
-        Assert.Equal(CharacterState.idle, hero.characterController.state);
+        Assert.Equal(CharacterState.idle, hero.characterController.characterState);
 
         // The same finger keeps dragging after touches count again: the hero stays where it is.
         m.gameStop = false;
@@ -90,7 +90,7 @@ public sealed class HeroControlTests
 
         hero.OnPointUp(new Vector2(540f, 1500f));
 
-        Assert.Equal(expected, hero.characterController.state);
+        Assert.Equal(expected, hero.characterController.characterState);
     }
 
     [Fact]
