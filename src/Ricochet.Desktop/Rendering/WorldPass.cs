@@ -63,6 +63,12 @@ public sealed class WorldPass : IDisposable
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];
+            if (c is SkinnedMeshRenderer skinned)
+            {
+                DrawSkinned(skinned);
+                continue;
+            }
+
             if (c is not MeshRenderer r)
             {
                 effects.Offer(c, view);
@@ -125,23 +131,51 @@ public sealed class WorldPass : IDisposable
     {
         Transform t = r.Transform;
         Vector3 scale = t.LossyScale;
+        DrawShape(r.Mesh, ViewProjection.Model(t.Position, t.Rotation, scale), scale, r.Material.Color, r.Material.Emission);
+    }
 
+    // Skinned parts are opaque: they go straight into the solid pass, each at its bone.
+    private void DrawSkinned(SkinnedMeshRenderer r)
+    {
+        SkinnedMesh? mesh = r.SharedMesh;
+        if (mesh is null || !r.Visible || !r.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        IReadOnlyList<MeshPart> parts = mesh.Parts;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            MeshPart part = parts[i];
+            SkinnedParts.Surface(part, r.Material, out GameColor color, out float emission);
+            if (color.A <= 0f)
+            {
+                continue;
+            }
+
+            Transform anchor = SkinnedParts.Anchor(r, part);
+            DrawShape(part.Shape, SkinnedParts.World(part, anchor), SkinnedParts.WorldScale(part, anchor), color, emission);
+        }
+    }
+
+    private void DrawShape(PrimitiveMesh shape, in Matrix4x4 world, Vector3 scale, GameColor color, float emission)
+    {
         // A shape scaled to nothing (a pop-in tween at its start) has no normal matrix; it shows nothing anyway.
-        float volume = r.Mesh == PrimitiveMesh.Plane ? scale.X * scale.Z : scale.X * scale.Y * scale.Z;
+        float volume = shape == PrimitiveMesh.Plane ? scale.X * scale.Z : scale.X * scale.Y * scale.Z;
         if (MathF.Abs(volume) < 1e-9f)
         {
             return;
         }
 
-        Matrix4x4 model = meshes.Local(r.Mesh) * ViewProjection.Model(t.Position, t.Rotation, scale);
+        Matrix4x4 model = meshes.Local(shape) * world;
         bool mirrored = scale.X * scale.Y * scale.Z < 0f;
         if (mirrored)
         {
             Rlgl.SetCullFace(CullBack);
         }
 
-        shader.SetSurface(Colors.ToRaylib(r.Material.Color), r.Material.Emission);
-        Raylib.DrawMesh(meshes.Get(r.Mesh), shader.Material, ViewProjection.ToRaylib(model));
+        shader.SetSurface(Colors.ToRaylib(color), emission);
+        Raylib.DrawMesh(meshes.Get(shape), shader.Material, ViewProjection.ToRaylib(model));
         if (mirrored)
         {
             Rlgl.SetCullFace(CullFront);
