@@ -19,6 +19,9 @@ public static class DiscBuilder
 
     public const float Radius = 0.2f;
 
+    public const string BulletOrigin = "discModel";
+    public const string BulletSkinHolder = "bulletSkinHolder";
+
     // Taller than the drawn puck so that the disc, flying at 0.7, meets the low walls as well as the buildings.
     public const float ColliderHeight = 0.4f;
 
@@ -32,12 +35,17 @@ public static class DiscBuilder
 
         // normalBullet > model > disc mesh: the first grandchild is the mesh that shows the owner's colour.
         GameObject normal = scene.CreateObject("normalBullet", t);
-        GameObject model = scene.CreateObject("discModel", normal.Transform);
+        GameObject model = scene.CreateObject(BulletOrigin, normal.Transform);
         GameObject body = Shapes.Part(scene, model.Transform, "discBody", PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(0.4f, 0.08f, 0.4f), Palette.DiscHero, 0.45f);
         Shapes.Renderer(body).Material.SetColor(BallMovement.colorProperty, Palette.DiscHero);
         Shapes.Part(scene, model.Transform, "discEdge", PrimitiveMesh.Cylinder, new Vector3(0f, -0.035f, 0f), new Vector3(0.43f, 0.03f, 0.43f), Palette.DiscEdge);
         Shapes.Part(scene, model.Transform, "discRim", PrimitiveMesh.Cylinder, new Vector3(0f, 0.045f, 0f), new Vector3(0.28f, 0.015f, 0.28f), Palette.DiscRim, 0.5f);
         Shapes.Part(scene, model.Transform, "discCore", PrimitiveMesh.Cylinder, new Vector3(0f, 0.055f, 0f), new Vector3(0.12f, 0.015f, 0.12f), Palette.DiscCore, 1f);
+
+        // The shop's disc skins beside the plain model: child i is skin i, all hidden until one is put on.
+        GameObject skins = scene.CreateObject(BulletSkinHolder, normal.Transform);
+        DiscSkins.Build(scene, skins.Transform, SkinCatalog.Count);
+        skins.SetActive(false);
 
         GameObject special = SpecialBullet(scene, t);
 

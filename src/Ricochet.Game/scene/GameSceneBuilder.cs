@@ -40,7 +40,9 @@ public static class GameSceneBuilder
         FieldBuilder.CornerDeflectors(scene);
         GameObject enemyArea = FieldBuilder.EnemyArea(scene);
         GameObject backdrop = FieldBuilder.Backdrop(scene, HomeCameraPosition);
-        GameObject hero = CharacterFactory.Hero(scene, HeroStart);
+        // TODO(merge): CharacterAnimations.Register(scene.Animations); here, before any character is built.
+        SkinLook[] looks = SkinCatalog.Looks();
+        GameObject hero = CharacterFactory.Hero(scene, HeroStart, looks[0]);
         GameObject special = DiscBuilder.SpecialItem(scene);
         Combat.BallMovement disc = DiscBuilder.Disc(scene, DiscStart, special, hero.Transform);
         disc.planeController = floor.AddComponent(new Combat.PlaneController
@@ -68,6 +70,7 @@ public static class GameSceneBuilder
         GameObject uiManager = scene.CreateObject("ManagerUI");
         TutorialScript tutorial = uiManager.AddComponent<TutorialScript>();
         ShopManager shop = uiManager.AddComponent<ShopManager>();
+        StockShop(scene, shop, looks, hero, disc);
         AreaMapController area = uiManager.AddComponent<AreaMapController>();
         ManagerUI managerUI = uiManager.AddComponent(new ManagerUI
         {
@@ -126,6 +129,23 @@ public static class GameSceneBuilder
 
         WireEndPanels(ui, managerUI, manager);
         return manager;
+    }
+
+    // The skin table, with the disc's and the hero shield's plain models and skin holders.
+    private static void StockShop(Scene scene, ShopManager shop, SkinLook[] looks, GameObject hero, Combat.BallMovement disc)
+    {
+        Combat.CharacterModelController model = hero.GetComponent<Combat.CharacterModelController>()!;
+        Transform shield = model.shieldModel!.Transform;
+        Transform bullet = disc.normalBullet.Transform;
+        SkinCatalog.Stock(
+            scene,
+            shop,
+            looks,
+            model.character!,
+            Shapes.Child(bullet, DiscBuilder.BulletOrigin).GameObject,
+            Shapes.Child(bullet, DiscBuilder.BulletSkinHolder),
+            Shapes.Child(shield, CharacterFactory.HeroShieldOrigin).GameObject,
+            Shapes.Child(shield, CharacterFactory.HeroShieldSkinHolder));
     }
 
     private static void WireEndPanels(GameInterface ui, ManagerUI managerUI, LevelManager manager)

@@ -90,4 +90,51 @@ public static class Palette
     public static readonly Color PortalCore = Color.FromBytes(28, 18, 58, 235);
     public static readonly Color Deflector = Color.FromBytes(146, 158, 186);
     public static readonly Color DeflectorStripe = Color.FromBytes(255, 205, 60);
+
+    // Characters and their skins. Parts painted in the side colour take the wearer's tint instead; these are
+    // each look's own colours.
+    public static readonly Color Eyes = Color.FromBytes(34, 30, 44);
+    public static readonly Color SkinShade = Color.FromBytes(236, 178, 138);
+    public static readonly Color Hair = Color.FromBytes(112, 70, 40);
+    public static readonly Color Denim = Color.FromBytes(52, 62, 96);
+    public static readonly Color Boot = Color.FromBytes(86, 56, 38);
+    public static readonly Color Leather = Color.FromBytes(128, 82, 48);
+    public static readonly Color Canvas = Color.FromBytes(206, 170, 110);
+    public static readonly Color White = Color.FromBytes(246, 246, 250);
+    public static readonly Color Iron = Color.FromBytes(98, 104, 120);
+    public static readonly Color IronDark = Color.FromBytes(58, 62, 76);
+    public static readonly Color Bone = Color.FromBytes(242, 234, 212);
+    public static readonly Color BossArmor = Color.FromBytes(64, 52, 84);
+    public static readonly Color BossArmorLight = Color.FromBytes(102, 86, 128);
+    public static readonly Color BossEye = Color.FromBytes(255, 226, 70);
+    public static readonly Color Heart = Color.FromBytes(255, 60, 110);
+    public static readonly Color HeartGlow = Color.FromBytes(255, 110, 150, 110);
+    public static readonly Color Steel = Color.FromBytes(200, 208, 222);
+    public static readonly Color SteelDark = Color.FromBytes(126, 136, 156);
+    public static readonly Color Fur = Color.FromBytes(150, 108, 66);
+    public static readonly Color Beard = Color.FromBytes(232, 132, 46);
+    public static readonly Color Moss = Color.FromBytes(96, 124, 72);
+    public static readonly Color Wood = Color.FromBytes(170, 116, 64);
+    public static readonly Color WoodDark = Color.FromBytes(112, 72, 40);
+    public static readonly Color NinjaBlack = Color.FromBytes(40, 42, 56);
+    public static readonly Color NinjaGrey = Color.FromBytes(78, 82, 100);
+    public static readonly Color PirateHat = Color.FromBytes(44, 36, 44);
+    public static readonly Color PirateCoat = Color.FromBytes(86, 58, 46);
+    public static readonly Color Chrome = Color.FromBytes(192, 200, 214);
+    public static readonly Color RobotDark = Color.FromBytes(82, 90, 108);
+    public static readonly Color RobotEye = Color.FromBytes(120, 255, 196);
+    public static readonly Color Visor = Color.FromBytes(36, 44, 76);
+    public static readonly Color VisorShine = Color.FromBytes(150, 190, 255);
+    public static readonly Color SpaceOrange = Color.FromBytes(255, 146, 40);
+    public static readonly Color Lacquer = Color.FromBytes(46, 40, 52);
+    public static readonly Color Robe = Color.FromBytes(112, 70, 176);
+    public static readonly Color RobeDark = Color.FromBytes(76, 46, 126);
+    public static readonly Color Magic = Color.FromBytes(200, 150, 255);
+    public static readonly Color CowboyHat = Color.FromBytes(160, 104, 56);
+    public static readonly Color Vest = Color.FromBytes(104, 70, 44);
+    public static readonly Color Shirt = Color.FromBytes(236, 216, 176);
+    public static readonly Color SideRing = Color.FromBytes(255, 255, 255, 150);
+    public static readonly Color Shadow = Color.FromBytes(0, 0, 0, 70);
+    public static readonly Color HitFlash = Color.FromBytes(255, 250, 220);
+    public static readonly Color HitFlashEnd = Color.FromBytes(255, 200, 90, 0);
 }

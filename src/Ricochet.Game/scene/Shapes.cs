@@ -18,4 +18,19 @@ public static class Shapes
     }
 
     public static MeshRenderer Renderer(GameObject o) => o.GetComponent<MeshRenderer>()!;
+
+    /// <summary>The direct child of <paramref name="parent"/> with this name.</summary>
+    public static Transform Child(Transform parent, string name)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            Transform c = parent.GetChild(i);
+            if (string.Equals(c.GameObject.Name, name, StringComparison.Ordinal))
+            {
+                return c;
+            }
+        }
+
+        throw new InvalidOperationException($"'{parent.GameObject.Name}' has no child '{name}'.");
+    }
 }
