@@ -52,10 +52,10 @@ public static class CharacterMeshes
     public static SkinnedMesh HeroHead()
     {
         MeshSketch s = Face(new MeshSketch("heroHead"));
-        s.Add(Sphere, Head, V(0f, 0.1f, -0.015f), V(0.206f, 0.18f, 0.196f), Palette.Hair)
-            .Add(Sphere, Head, V(0f, 0.14f, -0.004f), V(0.214f, 0.13f, 0.214f), Paint.SideOr(Palette.Hero))
-            .Add(Cylinder, Head, V(0f, 0.14f, 0.085f), V(0.16f, 0.016f, 0.13f), Paint.SideOr(Palette.Hero), V(-8f, 0f, 0f))
-            .Add(Sphere, Head, V(0f, 0.207f, -0.004f), V(0.03f, 0.02f, 0.03f), Palette.White);
+        s.Add(Sphere, Head, V(0f, 0.095f, -0.02f), V(0.208f, 0.18f, 0.19f), Palette.Hair)
+            .Add(Sphere, Head, V(0f, 0.155f, 0.006f), V(0.2f, 0.11f, 0.196f), Paint.SideOr(Palette.Hero))
+            .Add(Cylinder, Head, V(0f, 0.148f, 0.09f), V(0.15f, 0.016f, 0.12f), Paint.SideOr(Palette.Hero), V(-8f, 0f, 0f))
+            .Add(Sphere, Head, V(0f, 0.21f, 0.006f), V(0.03f, 0.02f, 0.03f), Palette.White);
         return s.Mesh;
     }
 

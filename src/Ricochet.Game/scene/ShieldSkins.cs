@@ -28,12 +28,12 @@ public static class ShieldSkins
         return shield;
     }
 
-    /// <summary>The side-coloured glow behind a shield.</summary>
-    public static GameObject Glow(Scene scene, Transform parent, Color side)
-    {
-        GameObject glow = Shapes.Part(scene, parent, "shieldEffect", Cylinder, V(0f, Front - 0.012f, 0f), V(0.255f, 0.004f, 0.255f), side.WithAlpha(0.5f), 1f);
-        return glow;
-    }
+    /// <summary>
+    /// The side-coloured glow round a shield: a wider disc inside the shield's thickness, so that from either side
+    /// the shield hides its middle and only a halo round the edge shows, whatever the skin's outline.
+    /// </summary>
+    public static GameObject Glow(Scene scene, Transform parent, Color side) =>
+        Shapes.Part(scene, parent, "shieldEffect", Cylinder, V(0f, Front, 0f), V(0.26f, 0.006f, 0.26f), side.WithAlpha(0.55f), 1f);
 
     /// <summary>Makes the hidden models under <paramref name="holder"/>: child i is skin i's model.</summary>
     public static void Build(Scene scene, Transform holder, int count)

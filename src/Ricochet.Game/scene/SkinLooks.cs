@@ -53,7 +53,7 @@ public static class SkinLooks
     {
         MeshSketch s = CharacterMeshes.Figure(new MeshSketch("vikingBody"), new Outfit(Paint.SideOr(Palette.Moss), Palette.Fur, Palette.Skin, Palette.Leather, Palette.Fur, Palette.IronDark));
         s.Add(Capsule, Spine, V(0f, 0.145f, -0.01f), V(0.25f, 0.07f, 0.19f), Palette.Fur)
-            .Add(Cube, Spine, V(0f, 0.06f, -0.085f), V(0.2f, 0.2f, 0.02f), Palette.Fur, V(-8f, 0f, 0f))
+            .Add(Cube, Spine, V(0f, 0.06f, -0.085f), V(0.2f, 0.2f, 0.02f), Side, V(-8f, 0f, 0f))
             .Add(Cube, Spine, V(0f, 0f, 0.08f), V(0.045f, 0.04f, 0.012f), Palette.Gold);
         return s.Mesh;
     }
@@ -86,7 +86,7 @@ public static class SkinLooks
             .Add(Cylinder, Head, V(0f, 0.11f, 0f), V(0.206f, 0.012f, 0.196f), Palette.Eyes, V(0f, 0f, -20f))
             .Add(Sphere, Head, V(0f, 0.035f, 0.075f), V(0.13f, 0.07f, 0.06f), Palette.Eyes)
             .Add(Cylinder, Head, V(0f, 0.165f, 0f), V(0.32f, 0.02f, 0.27f), Palette.PirateHat)
-            .Add(Cylinder, Head, V(0f, 0.175f, 0f), V(0.326f, 0.008f, 0.276f), Palette.Gold)
+            .Add(Cylinder, Head, V(0f, 0.175f, 0f), V(0.326f, 0.01f, 0.276f), Side)
             .Add(Cylinder, Head, V(0f, 0.2f, -0.005f), V(0.17f, 0.07f, 0.17f), Palette.PirateHat)
             .Pair(Cube, Head, V(0.13f, 0.19f, 0f), V(0.06f, 0.012f, 0.22f), Palette.PirateHat, V(0f, 0f, 40f))
             .Add(Sphere, Head, V(0f, 0.205f, 0.085f), V(0.035f, 0.035f, 0.012f), Palette.White);
@@ -126,7 +126,8 @@ public static class SkinLooks
         s.Add(Cube, Spine, V(0f, 0.075f, 0f), V(0.19f, 0.17f, 0.155f), Palette.Chrome)
             .Add(Sphere, Spine, V(0f, 0.09f, 0.078f), V(0.055f, 0.055f, 0.02f), Side)
             .Pair(Cube, Spine, V(0.05f, 0.04f, 0.079f), V(0.02f, 0.02f, 0.006f), Palette.RobotDark)
-            .Add(Cube, Spine, V(0f, 0.08f, -0.085f), V(0.12f, 0.12f, 0.03f), Palette.RobotDark);
+            .Add(Cube, Spine, V(0f, 0.08f, -0.085f), V(0.12f, 0.12f, 0.03f), Palette.RobotDark)
+            .Add(Cube, Spine, V(0f, 0.08f, -0.1f), V(0.08f, 0.08f, 0.01f), Side);
         return s.Mesh;
     }
 
@@ -144,7 +145,7 @@ public static class SkinLooks
     public static SkinnedMesh AstronautBody()
     {
         MeshSketch s = CharacterMeshes.Figure(new MeshSketch("astronautBody"), new Outfit(Palette.White, Palette.White, Palette.Steel, Palette.White, Palette.Steel, Palette.Steel));
-        s.Add(Cube, Spine, V(0f, 0.08f, -0.095f), V(0.16f, 0.17f, 0.07f), Palette.White)
+        s.Add(Cube, Spine, V(0f, 0.08f, -0.095f), V(0.16f, 0.17f, 0.07f), Side)
             .Pair(Cylinder, Spine, V(0.04f, 0.08f, -0.135f), V(0.05f, 0.15f, 0.05f), Palette.Steel)
             .Add(Cube, Spine, V(0f, 0.07f, 0.077f), V(0.08f, 0.05f, 0.012f), Palette.Steel)
             .Add(Sphere, Spine, V(0f, 0.07f, 0.083f), V(0.025f, 0.025f, 0.01f), Side)
