@@ -7,6 +7,11 @@ namespace Ricochet.Engine.Animation;
 /// rest rotation) and of a local position offset (added to its rest position), interpolated smoothly between keys;
 /// plus named events at given times.
 /// </summary>
+/// <remarks>
+/// A looping clip runs after its last key on to its first key of the next pass. A key at the very end closes the
+/// loop instead: where it differs from the key at 0 (a full turn, 0 to 360 degrees) every pass carries on from
+/// the end of the last, so a spin keeps turning the same way.
+/// </remarks>
 public sealed class AnimationClip(string name, float duration, bool loop)
 {
     private readonly List<AnimationTrack> tracks = [];

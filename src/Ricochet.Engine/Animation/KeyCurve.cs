@@ -6,7 +6,7 @@ namespace Ricochet.Engine.Animation;
 /// Samples a list of keys sorted by time with a cubic Hermite curve whose slopes come from the neighbouring keys
 /// (Catmull-Rom for uneven spacing), so motion flows through the keys instead of stopping at each. A clip that
 /// does not loop eases in at its first key and out at its last and holds them outside; a looping clip is
-/// periodic: after its last key it runs on to the first key of the next pass.
+/// periodic: after its last key it runs on to the first key of the next pass (or to its closing key at the end).
 /// </summary>
 internal static class KeyCurve
 {
@@ -57,14 +57,17 @@ internal static class KeyCurve
 
     private static Vector3 SampleLoop(List<AnimationKey> keys, float time, float duration)
     {
-        // An authored closing key at the end duplicates the opening key: the opening key's value holds.
+        // A closing key at the end stands for the opening key of the next pass. Where it differs from the opening
+        // key (a full turn: 0 to 360), each pass carries on from where the last one ended.
         int count = keys.Count;
+        Vector3 drift = Vector3.Zero;
         if (keys[count - 1].Time >= duration - SameTime && keys[0].Time <= SameTime)
         {
             count--;
+            drift = keys[count].Value - keys[0].Value;
         }
 
-        if (count == 1)
+        if (count == 1 && drift == Vector3.Zero)
         {
             return keys[0].Value;
         }
@@ -75,19 +78,20 @@ internal static class KeyCurve
             j++;
         }
 
-        AnimationKey before = Periodic(keys, count, duration, j - 1);
-        AnimationKey a = Periodic(keys, count, duration, j);
-        AnimationKey b = Periodic(keys, count, duration, j + 1);
-        AnimationKey after = Periodic(keys, count, duration, j + 2);
+        AnimationKey before = Periodic(keys, count, duration, drift, j - 1);
+        AnimationKey a = Periodic(keys, count, duration, drift, j);
+        AnimationKey b = Periodic(keys, count, duration, drift, j + 1);
+        AnimationKey after = Periodic(keys, count, duration, drift, j + 2);
         return Hermite(a, Slope(before, b), b, Slope(a, after), time);
     }
 
-    // Key i of the endless repetition of the first <count> keys, one pass every <duration> seconds.
-    private static AnimationKey Periodic(List<AnimationKey> keys, int count, float duration, int i)
+    // Key i of the endless repetition of the first <count> keys, one pass every <duration> seconds, each pass
+    // shifted by <drift>.
+    private static AnimationKey Periodic(List<AnimationKey> keys, int count, float duration, Vector3 drift, int i)
     {
         int pass = i >= 0 ? i / count : ((i + 1) / count) - 1;
         AnimationKey key = keys[i - (pass * count)];
-        return new AnimationKey(key.Time + (pass * duration), key.Value);
+        return new AnimationKey(key.Time + (pass * duration), key.Value + (pass * drift));
     }
 
     private static Vector3 Slope(AnimationKey before, AnimationKey after)

@@ -69,6 +69,22 @@ public sealed class AnimationClipTests
         Assert.Equal(0f, clip.SampleRotation("b", 0.999f).X, 1);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.1f, 36f)]
+    [InlineData(0.5f, 180f)]
+    [InlineData(0.75f, 270f)]
+    [InlineData(0.999f, 359.64f)]
+    public void A_loop_closing_on_a_full_turn_spins_on_evenly_instead_of_turning_back(float time, float expectedY)
+    {
+        var clip = new AnimationClip("spin", 1f, loop: true)
+            .Rotate("b", 0f, Vector3.Zero)
+            .Rotate("b", 0.5f, new Vector3(0f, 180f, 0f))
+            .Rotate("b", 1f, new Vector3(0f, 360f, 0f));
+
+        Assert.Equal(expectedY, clip.SampleRotation("b", time).Y, 2);
+    }
+
     [Fact]
     public void A_loop_whose_keys_start_late_comes_round_through_its_last_key()
     {
