@@ -59,6 +59,12 @@ public sealed class CharacterModelController : Component
     {
         characterState = CharacterState.idle;
         animator ??= character?.GetComponent<Animator>();
+        if (animator is not null && animator.Set is null)
+        {
+            // A template's animator starts with the set of its kind (changing kind swaps it later).
+            animator.SetAnimationSet(type == CharacterType.boss ? BossAnimatorName : HeroAnimatorName);
+        }
+
         if (animator is not null && listenedAnimator != animator)
         {
             takeFzEvent ??= OnAnimationEvent;
