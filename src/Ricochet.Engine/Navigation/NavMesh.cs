@@ -9,10 +9,9 @@ namespace Ricochet.Engine.Navigation;
 /// </summary>
 /// <remarks>
 /// The floor is cut into a grid along every edge of the area and of the grown holes, so each cell is either wholly
-/// walkable or wholly inside a hole. Walkable cells are merged into rectangles; rectangles sharing a stretch of
-/// edge are neighbours. A path is searched over the rectangles, then pulled taut through the edges it crosses, so
-/// it bends only at hole corners and never leaves the walkable rectangles. Holes that overlap or touch close the
-/// floor between them: no walkable cell is left there.
+/// walkable or wholly inside a hole. Walkable cells are merged into rectangles (the triangles, the nearest-point
+/// queries and the pieces of floor come from these). Paths are the shortest way: straight legs between the hole
+/// corners that see each other, found once per build. Holes that overlap or touch close the floor between them.
 /// </remarks>
 public sealed class NavMesh
 {
@@ -21,6 +20,8 @@ public sealed class NavMesh
     private const float SamePointSquared = 1e-10f;
 
     private readonly NavMeshTriangulation triangulation = new();
+    private readonly NavMeshCorners cornerGraph = new();
+    private readonly NavMeshQueue queue = new();
 
     private float[] xs = new float[16];
     private float[] zs = new float[16];
@@ -57,9 +58,6 @@ public sealed class NavMesh
     private int[] cameThrough = new int[32];
     private int[] seen = new int[32];
     private int search;
-    private int[] heapNode = new int[64];
-    private float[] heapKey = new float[64];
-    private int heapCount;
     private int[] corridor = new int[32];
     private Vector2[] portalLeft = new Vector2[32];
     private Vector2[] portalRight = new Vector2[32];
@@ -76,6 +74,24 @@ public sealed class NavMesh
 
     /// <summary>How many walkable rectangles the last build made (two triangles each).</summary>
     public int RectangleCount => rectCount;
+
+    /// <summary>Tests switch the corner search off to exercise the rectangle corridor on its own.</summary>
+    internal bool UseCorners { get; set; } = true;
+
+    internal float[] LinesX => xs;
+
+    internal float[] LinesZ => zs;
+
+    internal int LineCountX => xCount;
+
+    internal int LineCountZ => zCount;
+
+    internal int Columns => columns;
+
+    internal int Rows => rows;
+
+    /// <summary>The holes as built: grown, clipped to the area and laid on grid lines.</summary>
+    internal ReadOnlySpan<Vector4> Holes => grown.AsSpan(0, grownCount);
 
     /// <summary>
     /// Builds the floor: <paramref name="area"/> is (min x, min z, max x, max z) at height <paramref name="y"/>;
@@ -103,6 +119,7 @@ public sealed class NavMesh
         if (!(maxX - minX > MergeDistance) || !(maxZ - minZ > MergeDistance) || !float.IsFinite(maxX - minX) || !float.IsFinite(maxZ - minZ))
         {
             // No floor (or a broken one): built, but nothing is walkable.
+            cornerGraph.Build(this);
             return;
         }
 
@@ -128,6 +145,7 @@ public sealed class NavMesh
         int cells = columns * rows;
         Ensure(ref cellRect, cells);
         cellRect.AsSpan(0, cells).Fill(int.MaxValue);
+        int snapped = 0;
         for (int h = 0; h < grownCount; h++)
         {
             Vector4 g = grown[h];
@@ -135,16 +153,25 @@ public sealed class NavMesh
             int i1 = NearestLine(xs, xCount, g.Z);
             int j0 = NearestLine(zs, zCount, g.Y);
             int j1 = NearestLine(zs, zCount, g.W);
+            if (i1 <= i0 || j1 <= j0)
+            {
+                continue;
+            }
+
+            // From here on a hole is exactly its cells.
+            grown[snapped++] = new Vector4(xs[i0], zs[j0], xs[i1], zs[j1]);
             for (int j = j0; j < j1; j++)
             {
                 cellRect.AsSpan((j * columns) + i0, i1 - i0).Fill(-1);
             }
         }
 
+        grownCount = snapped;
         MergeCells();
         LinkRectangles();
         LabelComponents();
         Triangulate(y);
+        cornerGraph.Build(this);
     }
 
     /// <summary>The triangles of the walkable floor (the same object each call, refreshed by every build).</summary>
@@ -215,13 +242,19 @@ public sealed class NavMesh
             path.IsPartial = true;
         }
 
-        int length = FindCorridor(startRect, goalRect, start, goal);
-        if (length == 0)
+        int count = UseCorners ? cornerGraph.FindRoute(start, goal, ref pulled) : 0;
+        if (count == 0)
         {
-            return false;
+            // The corner search finds a way wherever the rectangles connect; the corridor is the safety net.
+            int length = FindCorridor(startRect, goalRect, start, goal);
+            if (length == 0)
+            {
+                return false;
+            }
+
+            count = PullTaut(length, start, goal);
         }
 
-        int count = PullTaut(length, start, goal);
         bool offFloor = Vector2.DistanceSquared(origin, start) > MergeDistance * MergeDistance;
         int total = count + (offFloor ? 1 : 0);
         Ensure(ref path.corners, total);
@@ -242,7 +275,11 @@ public sealed class NavMesh
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    private static void Ensure<T>(ref T[] array, int needed)
+    /// <summary>Whether the cell is walkable; cells beyond the grid are not.</summary>
+    internal bool IsFreeCell(int column, int row) =>
+        column >= 0 && column < columns && row >= 0 && row < rows && cellRect[(row * columns) + column] >= 0;
+
+    internal static void Ensure<T>(ref T[] array, int needed)
     {
         if (array.Length < needed)
         {
@@ -284,7 +321,7 @@ public sealed class NavMesh
         return kept;
     }
 
-    private static int NearestLine(float[] lines, int count, float value)
+    internal static int NearestLine(float[] lines, int count, float value)
     {
         int lo = 0;
         int hi = count - 1;
@@ -306,7 +343,7 @@ public sealed class NavMesh
     }
 
     /// <summary>The cell column (or row) holding a coordinate inside the lines' range.</summary>
-    private static int CellIndex(float[] lines, int count, float value)
+    internal static int CellIndex(float[] lines, int count, float value)
     {
         int lo = 0;
         int hi = count - 2;
@@ -628,17 +665,17 @@ public sealed class NavMesh
             search = 1;
         }
 
-        heapCount = 0;
+        queue.Clear();
         seen[startRect] = search;
         cost[startRect] = 0f;
         entry[startRect] = start;
         cameFrom[startRect] = -1;
         estimate[startRect] = Vector2.Distance(start, goal);
-        Push(startRect, estimate[startRect]);
+        queue.Push(startRect, estimate[startRect]);
         bool found = false;
-        while (heapCount > 0)
+        while (queue.Count > 0)
         {
-            int at = Pop(out float key);
+            int at = queue.Pop(out float key);
             if (key > estimate[at])
             {
                 continue;
@@ -668,7 +705,7 @@ public sealed class NavMesh
                 cameFrom[other] = at;
                 cameThrough[other] = e;
                 estimate[other] = g + Vector2.Distance(x, goal);
-                Push(other, estimate[other]);
+                queue.Push(other, estimate[other]);
             }
         }
 
@@ -691,67 +728,6 @@ public sealed class NavMesh
         }
 
         return length;
-    }
-
-    private void Push(int node, float key)
-    {
-        Ensure(ref heapNode, heapCount + 1);
-        Ensure(ref heapKey, heapCount + 1);
-        int i = heapCount++;
-        while (i > 0)
-        {
-            int parent = (i - 1) >> 1;
-            if (heapKey[parent] <= key)
-            {
-                break;
-            }
-
-            heapNode[i] = heapNode[parent];
-            heapKey[i] = heapKey[parent];
-            i = parent;
-        }
-
-        heapNode[i] = node;
-        heapKey[i] = key;
-    }
-
-    private int Pop(out float key)
-    {
-        int top = heapNode[0];
-        key = heapKey[0];
-        int lastNode = heapNode[--heapCount];
-        float lastKey = heapKey[heapCount];
-        int i = 0;
-        while (true)
-        {
-            int child = (2 * i) + 1;
-            if (child >= heapCount)
-            {
-                break;
-            }
-
-            if (child + 1 < heapCount && heapKey[child + 1] < heapKey[child])
-            {
-                child++;
-            }
-
-            if (heapKey[child] >= lastKey)
-            {
-                break;
-            }
-
-            heapNode[i] = heapNode[child];
-            heapKey[i] = heapKey[child];
-            i = child;
-        }
-
-        if (heapCount > 0)
-        {
-            heapNode[i] = lastNode;
-            heapKey[i] = lastKey;
-        }
-
-        return top;
     }
 
     /// <summary>

@@ -12,8 +12,8 @@ namespace Ricochet.Engine.Navigation;
 /// <remarks>
 /// It speeds up by <see cref="Acceleration"/> and brakes in time to stop at the end of the path (no overshoot).
 /// When the floor is rebuilt while it has a path, it finds a new one from where it stands to the target it was
-/// given. Reaching the end of the path (within the stopping distance, at least 1 cm) ends the path: the agent
-/// stands, <see cref="HasArrived"/> is set and <see cref="Arrived"/> is raised once.
+/// given. Coming within the stopping distance (at least 1 cm) of the end ends the path: the agent stands where it
+/// is, <see cref="HasArrived"/> is set and <see cref="Arrived"/> is raised once.
 /// </remarks>
 public sealed class NavMeshAgent : Component
 {
@@ -120,16 +120,16 @@ public sealed class NavMeshAgent : Component
         float stopAt = MathF.Max(StoppingDistance, ArrivalDistance);
         if (remaining <= stopAt)
         {
-            Arrive(here, position.Y, remaining);
+            Arrive();
             return;
         }
 
         float speed = MathF.Max(Speed, 0f);
         if (Acceleration > 0f)
         {
-            // Brake so the speed reaches zero at the stopping point: v² = 2·a·d.
-            float toStop = remaining - (StoppingDistance > ArrivalDistance ? StoppingDistance : 0f);
-            speed = MathF.Min(MathF.Min(currentSpeed + (Acceleration * dt), speed), MathF.Sqrt(2f * Acceleration * MathF.Max(toStop, 0f)));
+            // Brake so the speed runs out where the agent counts as arrived: v² = 2·a·d. The last step crosses
+            // that line, so the agent ends within the stopping distance, never past the end.
+            speed = MathF.Min(MathF.Min(currentSpeed + (Acceleration * dt), speed), MathF.Sqrt(2f * Acceleration * (remaining - stopAt)));
         }
 
         currentSpeed = speed;
@@ -141,7 +141,7 @@ public sealed class NavMeshAgent : Component
         RemainingDistance = remaining;
         if (remaining <= stopAt)
         {
-            Arrive(moved, position.Y, remaining);
+            Arrive();
         }
     }
 
@@ -175,18 +175,8 @@ public sealed class NavMeshAgent : Component
         currentSpeed = 0f;
     }
 
-    private void Arrive(Vector2 here, float y, float remaining)
+    private void Arrive()
     {
-        if (remaining > 0f && StoppingDistance <= ArrivalDistance)
-        {
-            // The last centimetre: land on the end itself.
-            Vector3 end = path.corners[path.CornerCount - 1];
-            if (here.X != end.X || here.Y != end.Z)
-            {
-                Place(new Vector3(end.X, y, end.Z));
-            }
-        }
-
         Forget();
         HasArrived = true;
         Arrived?.Invoke(this);
