@@ -208,7 +208,7 @@ public sealed class NavMesh
     }
 
     /// <summary>
-    /// A smoothed path from <paramref name="from"/> to the walkable point nearest <paramref name="to"/>, written
+    /// The shortest path from <paramref name="from"/> to the walkable point nearest <paramref name="to"/>, written
     /// into <paramref name="path"/> (corners keep the height of <paramref name="from"/>). False when no path exists.
     /// </summary>
     /// <remarks>
@@ -221,7 +221,6 @@ public sealed class NavMesh
     {
         ArgumentNullException.ThrowIfNull(path);
         path.Clear();
-        path.IsPartial = false;
         if (!IsBuilt || !IsFinite(from) || !IsFinite(to))
         {
             return false;
@@ -283,7 +282,7 @@ public sealed class NavMesh
     {
         if (array.Length < needed)
         {
-            int size = array.Length;
+            int size = Math.Max(array.Length, 4);
             while (size < needed)
             {
                 size *= 2;
