@@ -14,6 +14,7 @@ public static class Program
         new EffectsBenchmark(),
         new LevelsBenchmark(),
         new PlayFrameBenchmark(),
+        new EnemiesBenchmark(),
     ];
 
     public static int Main(string[] args)

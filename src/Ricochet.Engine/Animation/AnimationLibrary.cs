@@ -3,7 +3,16 @@ namespace Ricochet.Engine.Animation;
 /// <summary>Animation sets stored by resource name, for animators that swap sets by name.</summary>
 public sealed class AnimationLibrary
 {
-    public void Register(AnimationSet set) => throw new NotImplementedException();
+    private readonly Dictionary<string, AnimationSet> sets = new(StringComparer.Ordinal);
 
-    public AnimationSet? Load(string resourceName) => throw new NotImplementedException();
+    public int Count => sets.Count;
+
+    /// <summary>Stores the set under its name; a later set of the same name replaces it.</summary>
+    public void Register(AnimationSet set)
+    {
+        ArgumentNullException.ThrowIfNull(set);
+        sets[set.Name] = set;
+    }
+
+    public AnimationSet? Load(string resourceName) => sets.GetValueOrDefault(resourceName);
 }

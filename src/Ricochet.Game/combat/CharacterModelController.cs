@@ -19,6 +19,7 @@ public sealed class CharacterModelController : Component
 {
     public const string HeroAnimatorName = "HeroAnimator";
     public const string BossAnimatorName = "BossAnimator";
+    public const string TakeFzEvent = "PlayTakeFz";
 
     // Seconds after start-up before an enabled enemy dresses in the level's skin.
     private const float SkinDelay = 5f;
@@ -48,6 +49,9 @@ public sealed class CharacterModelController : Component
     public CharacterState characterState = CharacterState.idle;
     public Material? fakeLightMaterial;
 
+    private Action<string>? takeFzEvent;
+    private Animator? listenedAnimator;
+
     // The value last sent to the "state" parameter (the tumble sends 10, outside CharacterState).
     public int StateValue => animator?.GetInteger(GameConst.stateAnimation) ?? (int)characterState;
 
@@ -55,6 +59,24 @@ public sealed class CharacterModelController : Component
     {
         characterState = CharacterState.idle;
         animator ??= character?.GetComponent<Animator>();
+        if (animator is not null && animator.Set is null)
+        {
+            // A template's animator starts with the set of its kind (changing kind swaps it later).
+            animator.SetAnimationSet(type == CharacterType.boss ? BossAnimatorName : HeroAnimatorName);
+        }
+
+        if (animator is not null && listenedAnimator != animator)
+        {
+            takeFzEvent ??= OnAnimationEvent;
+            if (listenedAnimator is not null)
+            {
+                listenedAnimator.EventRaised -= takeFzEvent;
+            }
+
+            animator.EventRaised += takeFzEvent;
+            listenedAnimator = animator;
+        }
+
         if (type == CharacterType.enemy && Time.Time > SkinDelay)
         {
             DressAsLevelEnemy();
@@ -184,6 +206,14 @@ public sealed class CharacterModelController : Component
     public void StopMoving() => ChangeStateCharacter(CharacterState.idle);
 
     public void PlayTakeFz() => takeFz?.Play();
+
+    private void OnAnimationEvent(string eventName)
+    {
+        if (string.Equals(eventName, TakeFzEvent, StringComparison.Ordinal))
+        {
+            PlayTakeFz();
+        }
+    }
 
     // The first enemy of a level wears the record's first skin, later ones the second.
     private void DressAsLevelEnemy()

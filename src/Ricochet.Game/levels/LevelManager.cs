@@ -584,6 +584,9 @@ public sealed class LevelManager : Component
         }
 
         lastTimeDestroyEnemyBuilding = Time.Time;
+
+        // The fallen building's ground is walkable now.
+        mapGenerate.UpdateEnemyNavigation();
     }
 
     public void ChangeBuildingTarget(BuildingController building)

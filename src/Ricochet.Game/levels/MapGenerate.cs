@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ricochet.Engine.Core;
 using Ricochet.Engine.Mathematics;
+using Ricochet.Engine.Navigation;
+using Ricochet.Engine.Physics;
 using Ricochet.Engine.Rendering;
 using Ricochet.Game.Combat;
 using Ricochet.Game.Rules;
@@ -80,6 +82,8 @@ public sealed class MapGenerate : Component
         listMapLv2 = MapFileParser.SplitPieces(readMapFile(mapData2));
         listMapLv3 = MapFileParser.SplitPieces(readMapFile(mapData3));
     }
+
+    private Vector4[] navigationHoles = new Vector4[64];
 
     private readonly MapLevelData generatedRecord = new()
     {
@@ -211,7 +215,36 @@ public sealed class MapGenerate : Component
         {
             group.Transform.Position = new Vector3(mapobj.Max.X - GameConst.mapBoundWidth, GameConst.defaultCharacterY, mapobj.Max.Z - GameConst.mapBoundWidthTop);
             manager.SetupSpecialItem();
+            UpdateEnemyNavigation();
         }
+    }
+
+    /// <summary>
+    /// Lays the enemies' walkable floor anew: their half of the map, kept clear of the walls, minus the footprint
+    /// of every enemy building still standing.
+    /// </summary>
+    public void UpdateEnemyNavigation()
+    {
+        NavMesh floor = Scene.Navigation;
+        float r = floor.AgentRadius;
+        var area = new Vector4(mapobj.Min.X + r, GameConst.centerVerticalZ, mapobj.Max.X - r, mapobj.Max.Z - r);
+        int count = 0;
+        foreach (BuildingController b in manager.listBuildingEnemy)
+        {
+            if (!b.GameObject.ActiveInHierarchy || !b.Enabled || !Footprint(b, out Vector4 hole))
+            {
+                continue;
+            }
+
+            if (count == navigationHoles.Length)
+            {
+                Array.Resize(ref navigationHoles, count * 2);
+            }
+
+            navigationHoles[count++] = hole;
+        }
+
+        floor.Build(area, navigationHoles.AsSpan(0, count), 0f);
     }
 
     /// <summary>Hides everything on the enemy side and empties its building list.</summary>
@@ -432,5 +465,23 @@ public sealed class MapGenerate : Component
     {
         t.Rotation = EulerAngles.ToQuaternion(0f, rot, 0f) * t.Rotation;
         t.Position += t.TransformDirection(localShift);
+    }
+
+    // The ground box of a building's solid colliders.
+    private static bool Footprint(BuildingController b, out Vector4 hole)
+    {
+        hole = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        bool any = false;
+        for (int i = 0; i < b.GameObject.ComponentCount; i++)
+        {
+            if (b.GameObject.GetComponentAt(i) is Collider c && !c.IsTrigger)
+            {
+                Bounds w = c.Bounds;
+                hole = new Vector4(MathF.Min(hole.X, w.Min.X), MathF.Min(hole.Y, w.Min.Z), MathF.Max(hole.Z, w.Max.X), MathF.Max(hole.W, w.Max.Z));
+                any = true;
+            }
+        }
+
+        return any;
     }
 }

@@ -120,7 +120,19 @@ public sealed class MapBuildTests
         host.Level.currentLevel = map.listMapLevel.Count + 1;
         MapLevelData d = map.CurrentLevelMapData();
         Assert.Equal((1, 1, 100f, 100f, string.Empty, 0), (d.hasBom, d.hasSpecialBullet, d.eAttackPercent, d.eProtectPercent, d.map, d.hasGate));
-        Assert.NotSame(d, map.CurrentLevelMapData());
+
+        // Every call draws the skins afresh from the shop's table.
+        int skins = host.Level.managerUI.shopManager!.listShopItems.Length;
+        var drawn = new HashSet<int>();
+        for (int i = 0; i < 40; i++)
+        {
+            MapLevelData again = map.CurrentLevelMapData();
+            Assert.InRange(again.eSkin1, 0, skins - 1);
+            Assert.InRange(again.eSkin2, 0, skins - 1);
+            drawn.Add(again.eSkin1);
+        }
+
+        Assert.True(drawn.Count > 1, "the skins are drawn for every call");
     }
 
     [Theory]
