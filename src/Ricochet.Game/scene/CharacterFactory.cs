@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ricochet.Engine.Animation;
 using Ricochet.Engine.Core;
 using Ricochet.Engine.Mathematics;
 using Ricochet.Engine.Navigation;
@@ -141,7 +142,7 @@ public static class CharacterFactory
     private static CharacterRig Model(Scene scene, GameObject owner, SkinnedMesh head, SkinnedMesh body, Material material, Color side, out GameObject mainMesh, out GameObject mainHeadMesh)
     {
         CharacterRig rig = CharacterRig.Build(scene, owner.Transform, ModelOffset, ModelScale);
-        // TODO(merge): rig.Root.AddComponent<Animator>(); — the model's animator, once Animator is implemented (the stub throws).
+        rig.Root.AddComponent<Animator>();
         Transform root = rig.Root.Transform;
         Shapes.Part(scene, root, "sideRing", Cylinder, V(0f, 0.002f, 0f), V(0.34f, 0.001f, 0.34f), side.WithAlpha(0.75f), 0.7f);
         Shapes.Part(scene, root, "shadow", Cylinder, V(0f, 0.004f, 0f), V(0.24f, 0.001f, 0.24f), Palette.Shadow);

@@ -23,7 +23,7 @@ public sealed class CharacterRig
     public const int BoneCount = 9;
 
     public const float LegLength = 0.2f;
-    public const float ArmLength = 0.16f;
+    public const float ArmLength = 0.17f;
     public const float ShoulderWidth = 0.105f;
     public const float HipWidth = 0.05f;
 

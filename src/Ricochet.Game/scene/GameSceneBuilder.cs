@@ -40,7 +40,8 @@ public static class GameSceneBuilder
         FieldBuilder.CornerDeflectors(scene);
         GameObject enemyArea = FieldBuilder.EnemyArea(scene);
         GameObject backdrop = FieldBuilder.Backdrop(scene, HomeCameraPosition);
-        // TODO(merge): CharacterAnimations.Register(scene.Animations); here, before any character is built.
+        // The characters' animation sets, which their animators look up by name.
+        CharacterAnimations.Register(scene.Animations);
         SkinLook[] looks = SkinCatalog.Looks();
         GameObject hero = CharacterFactory.Hero(scene, HeroStart, looks[0]);
         GameObject special = DiscBuilder.SpecialItem(scene);
