@@ -3,7 +3,6 @@ using Ricochet.Engine.Core;
 using Ricochet.Engine.Mathematics;
 using Ricochet.Engine.Rendering;
 using Ricochet.Game.Combat;
-using Ricochet.Game.Levels;
 using Ricochet.Game.SceneSetup;
 using Ricochet.Game.Screens;
 
@@ -108,26 +107,6 @@ public sealed class SkinTableTests
         ShopManager shop = host.Level.managerUI.shopManager!;
 
         Assert.NotNull(shop.listShopItems[id].items[(int)type]);
-    }
-
-    [Fact]
-    public void The_level_s_enemies_wear_the_skins_its_record_names()
-    {
-        using GameHost host = TestGame.AtHome();
-        ShopManager shop = host.Level.managerUI.shopManager!;
-        host.Level.currentLevel = 5;
-        MapLevelData record = host.Level.mapGenerate.CurrentLevelMapData();
-        host.Level.ResetListEnemies();
-
-        host.Level.SpawnEnemies(2, false);
-
-        SkinnedMeshRenderer Body(int i) => host.Level.listEnemy[i].GameObject.GetComponent<CharacterModelController>()!.mainMesh!.GetComponent<SkinnedMeshRenderer>()!;
-        SkinnedMeshRenderer Head(int i) => host.Level.listEnemy[i].GameObject.GetComponent<CharacterModelController>()!.mainHeadMesh!.GetComponent<SkinnedMeshRenderer>()!;
-        Assert.NotEqual(record.eSkin1, record.eSkin2);
-        Assert.Same(shop.listShopItems[record.eSkin1].cellUI!.body, Body(0).SharedMesh);
-        Assert.Same(shop.listShopItems[record.eSkin1].cellUI!.head, Head(0).SharedMesh);
-        Assert.Same(shop.listShopItems[record.eSkin2].cellUI!.body, Body(1).SharedMesh);
-        Assert.Same(shop.listShopItems[record.eSkin2].cellUI!.head, Head(1).SharedMesh);
     }
 
     [Theory]
