@@ -133,6 +133,24 @@ public sealed class EnemyTests
         Assert.True(enemy.agent!.IsStopped);
     }
 
+    [Fact]
+    public void An_enemy_told_to_stand_stands_where_it_is()
+    {
+        using GameHost host = TestGame.Playing();
+        TestGame.HoldDisc(host);
+        EnemyMovement enemy = host.Level.listEnemy[0];
+        enemy.Transform.Position = new Vector3(-2f, 1f, 1f);
+        enemy.SmartMove(new Vector3(2f, 1f, 1f));
+        host.RunFor(0.5f);
+
+        enemy.UpdateState(EnemyState.Idle);
+        Vector3 at = enemy.Transform.Position;
+        host.RunFor(1f);
+
+        Assert.Equal(CharacterState.idle, enemy.characterController!.characterState);
+        Assert.True(Vector3.Distance(at, enemy.Transform.Position) < 0.01f);
+    }
+
     [Theory]
     [InlineData(2f, -3f, -1.8f)]
     [InlineData(-2f, 1.8f, 3f)]
