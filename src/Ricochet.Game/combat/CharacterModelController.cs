@@ -52,9 +52,6 @@ public sealed class CharacterModelController : Component
     private Action<string>? takeFzEvent;
     private Animator? listenedAnimator;
 
-    // The value last sent to the "state" parameter (the tumble sends 10, outside CharacterState).
-    public int StateValue => animator?.GetInteger(GameConst.stateAnimation) ?? (int)characterState;
-
     protected override void OnEnable()
     {
         characterState = CharacterState.idle;
@@ -160,16 +157,18 @@ public sealed class CharacterModelController : Component
     {
         SkinnedMeshRenderer? bodyRenderer = mainMesh?.GetComponent<SkinnedMeshRenderer>();
         SkinnedMeshRenderer? headRenderer = mainHeadMesh?.GetComponent<SkinnedMeshRenderer>();
+
+        // The material is the character's own, shared by its body and head.
         if (fakeLightMaterial is not null)
         {
             if (bodyRenderer is not null)
             {
-                bodyRenderer.Material = fakeLightMaterial.Clone();
+                bodyRenderer.Material = fakeLightMaterial;
             }
 
             if (headRenderer is not null)
             {
-                headRenderer.Material = fakeLightMaterial.Clone();
+                headRenderer.Material = fakeLightMaterial;
             }
         }
 
