@@ -11,7 +11,7 @@ using Ricochet.Game.Bot;
 using Ricochet.Game.Levels;
 using Ricochet.Game.Presentation;
 using Ricochet.Game.Rules;
-using Ricochet.Game.SceneSetup;
+using Ricochet.Game.Content;
 using Ricochet.Game.Services;
 
 namespace Ricochet.Game;

@@ -4,7 +4,7 @@ using Ricochet.Engine.Physics;
 using Ricochet.Game.Combat;
 using Ricochet.Game.Levels;
 using Ricochet.Game.Rules;
-using Ricochet.Game.SceneSetup;
+using Ricochet.Game.Content;
 using Ricochet.Game.Screens;
 
 namespace Ricochet.Game.Tests.Combat;

@@ -6,7 +6,7 @@ using Ricochet.Engine.Physics;
 using Ricochet.Engine.Rendering;
 using Ricochet.Game.Combat;
 using Ricochet.Game.Rules;
-using Ricochet.Game.SceneSetup;
+using Ricochet.Game.Content;
 
 namespace Ricochet.Game.Tests.Content;
 

@@ -3,7 +3,7 @@ using Ricochet.Engine.Core;
 using Ricochet.Engine.Mathematics;
 using Ricochet.Engine.Rendering;
 using Ricochet.Game.Combat;
-using Ricochet.Game.SceneSetup;
+using Ricochet.Game.Content;
 using Ricochet.Game.Screens;
 
 namespace Ricochet.Game.Tests.Content;
@@ -117,7 +117,7 @@ public sealed class SkinTableTests
         var scene = new Scene();
         GameObject root = scene.CreateObject("character object");
         root.Transform.Position = new Vector3(0f, 1f, 0f);
-        CharacterRig rig = CharacterRig.Build(scene, root.Transform, CharacterFactory.ModelOffset, scale);
+        global::Ricochet.Game.Content.CharacterRig rig = global::Ricochet.Game.Content.CharacterRig.Build(scene, root.Transform, CharacterFactory.ModelOffset, scale);
 
         (float bodyLow, float bodyHigh) = Extent(body, rig);
         (float headLow, float headHigh) = Extent(head, rig);
@@ -144,7 +144,7 @@ public sealed class SkinTableTests
     }
 
     // The lowest and highest world y of the parts' boxes in the rest pose.
-    private static (float Low, float High) Extent(SkinnedMesh mesh, CharacterRig rig)
+    private static (float Low, float High) Extent(SkinnedMesh mesh, global::Ricochet.Game.Content.CharacterRig rig)
     {
         float low = float.MaxValue;
         float high = float.MinValue;

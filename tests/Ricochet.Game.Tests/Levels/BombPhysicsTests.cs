@@ -2,7 +2,7 @@ using System.Numerics;
 using Ricochet.Engine.Core;
 using Ricochet.Game.Combat;
 using Ricochet.Game.Levels;
-using Ricochet.Game.SceneSetup;
+using Ricochet.Game.Content;
 
 namespace Ricochet.Game.Tests.Levels;
 

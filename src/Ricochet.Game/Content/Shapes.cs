@@ -3,7 +3,7 @@ using Ricochet.Engine.Core;
 using Ricochet.Engine.Mathematics;
 using Ricochet.Engine.Rendering;
 
-namespace Ricochet.Game.SceneSetup;
+namespace Ricochet.Game.Content;
 
 /// <summary>Small helpers that make drawn parts of the scene content.</summary>
 public static class Shapes

@@ -1,4 +1,4 @@
-namespace Ricochet.Game.SceneSetup;
+namespace Ricochet.Game.Content;
 
 /// <summary>
 /// Names of the character rig's bones, shared by the model that builds the rig and the clips that pose it.

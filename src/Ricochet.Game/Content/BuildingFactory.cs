@@ -5,7 +5,7 @@ using Ricochet.Engine.Physics;
 using Ricochet.Engine.Rendering;
 using Ricochet.Game.Combat;
 
-namespace Ricochet.Game.SceneSetup;
+namespace Ricochet.Game.Content;
 
 /// <summary>
 /// The building templates. A building's root stands at its grid cell, 0.75 above the floor (the group's height

@@ -1,6 +1,6 @@
 using Ricochet.Engine.Mathematics;
 
-namespace Ricochet.Game.SceneSetup;
+namespace Ricochet.Game.Content;
 
 /// <summary>The game's colours: a sunny sand field, a cool blue home side and a warm red enemy side.</summary>
 public static class Palette

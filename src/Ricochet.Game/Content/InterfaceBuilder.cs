@@ -5,7 +5,7 @@ using Ricochet.Engine.UI;
 using Ricochet.Game.Rules;
 using Ricochet.Game.Screens;
 
-namespace Ricochet.Game.SceneSetup;
+namespace Ricochet.Game.Content;
 
 /// <summary>
 /// The interface, in canvas units (1080 × 1920, origin bottom left): the top bar, the home title and controls, the

@@ -7,7 +7,7 @@ using Ricochet.Game.Presentation;
 using Ricochet.Game.Screens;
 using Ricochet.Game.Services;
 
-namespace Ricochet.Game.SceneSetup;
+namespace Ricochet.Game.Content;
 
 /// <summary>
 /// Builds the one game scene: the camera, the field, the characters, the interface and the game's components,

@@ -2,9 +2,9 @@ using System.Numerics;
 using Ricochet.Engine.Animation;
 using Ricochet.Engine.Mathematics;
 using Ricochet.Game.Combat;
-using Ricochet.Game.SceneSetup;
+using Ricochet.Game.Content;
 
-namespace Ricochet.Game.Tests.SceneSetup;
+namespace Ricochet.Game.Tests.Content;
 
 public sealed class CharacterAnimationsTests
 {

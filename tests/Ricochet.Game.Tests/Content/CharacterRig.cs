@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ricochet.Engine.Animation;
 using Ricochet.Engine.Core;
-using Ricochet.Game.SceneSetup;
+using Ricochet.Game.Content;
 
-namespace Ricochet.Game.Tests.SceneSetup;
+namespace Ricochet.Game.Tests.Content;
 
 /// <summary>
 /// A bare character rig of the agreed shape (model root facing +z, limbs hanging from their joints), scaled like an

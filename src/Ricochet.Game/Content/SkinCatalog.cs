@@ -1,7 +1,7 @@
 using Ricochet.Engine.Core;
 using Ricochet.Game.Screens;
 
-namespace Ricochet.Game.SceneSetup;
+namespace Ricochet.Game.Content;
 
 /// <summary>
 /// The skin table: one entry per skin id, each with a character look and, for ids from 1, a disc and a shield

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ricochet.Engine.Rendering;
 
-namespace Ricochet.Game.SceneSetup;
+namespace Ricochet.Game.Content;
 
 /// <summary>
 /// Authoring help for character meshes: parts fixed to rig bones, in model units, and mirrored pairs that put the

@@ -8,9 +8,9 @@ using Ricochet.Engine.Rendering;
 using Ricochet.Game.Combat;
 using Ricochet.Game.Rules;
 using static Ricochet.Engine.Rendering.PrimitiveMesh;
-using static Ricochet.Game.SceneSetup.MeshSketch;
+using static Ricochet.Game.Content.MeshSketch;
 
-namespace Ricochet.Game.SceneSetup;
+namespace Ricochet.Game.Content;
 
 /// <summary>
 /// The characters: a rigged model (skinned body and head on the rig's bones) standing on a ring in its side's

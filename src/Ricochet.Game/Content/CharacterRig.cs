@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ricochet.Engine.Core;
 
-namespace Ricochet.Game.SceneSetup;
+namespace Ricochet.Game.Content;
 
 /// <summary>
 /// A character's skeleton under its model root: hips → spine → head, the arms hanging from the shoulders and the

@@ -1,6 +1,6 @@
 using Ricochet.Engine.Mathematics;
 
-namespace Ricochet.Game.SceneSetup;
+namespace Ricochet.Game.Content;
 
 /// <summary>
 /// How a character part is coloured: in its own colour, or in the side colour of whoever wears it (the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ricochet.Engine.Animation;
 using Ricochet.Game.Combat;
 
-namespace Ricochet.Game.SceneSetup;
+namespace Ricochet.Game.Content;
 
 /// <summary>
 /// The characters' animation sets: "HeroAnimator" (the hero and the enemies) and "BossAnimator" (heavier and

@@ -1,9 +1,9 @@
 using Ricochet.Engine.Rendering;
 using static Ricochet.Engine.Rendering.PrimitiveMesh;
-using static Ricochet.Game.SceneSetup.CharacterRig;
-using static Ricochet.Game.SceneSetup.MeshSketch;
+using static Ricochet.Game.Content.CharacterRig;
+using static Ricochet.Game.Content.MeshSketch;
 
-namespace Ricochet.Game.SceneSetup;
+namespace Ricochet.Game.Content;
 
 /// <summary>
 /// The heads and bodies of the shop's character skins. Each has a part in the side colour (a plume, a sash, a

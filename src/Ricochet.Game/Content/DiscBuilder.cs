@@ -6,7 +6,7 @@ using Ricochet.Engine.Rendering;
 using Ricochet.Game.Combat;
 using Ricochet.Game.Rules;
 
-namespace Ricochet.Game.SceneSetup;
+namespace Ricochet.Game.Content;
 
 /// <summary>
 /// The disc with its two models and its trail, the special-bullet pick-up, and the two impact effects the

@@ -2,7 +2,7 @@ using Ricochet.Engine.Core;
 using Ricochet.Engine.UI;
 using Ricochet.Game.Screens;
 
-namespace Ricochet.Game.SceneSetup;
+namespace Ricochet.Game.Content;
 
 /// <summary>The interface objects the game's components are wired to.</summary>
 public sealed class GameInterface

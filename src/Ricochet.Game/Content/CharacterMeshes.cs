@@ -1,9 +1,9 @@
 using Ricochet.Engine.Rendering;
 using static Ricochet.Engine.Rendering.PrimitiveMesh;
-using static Ricochet.Game.SceneSetup.CharacterRig;
-using static Ricochet.Game.SceneSetup.MeshSketch;
+using static Ricochet.Game.Content.CharacterRig;
+using static Ricochet.Game.Content.MeshSketch;
 
-namespace Ricochet.Game.SceneSetup;
+namespace Ricochet.Game.Content;
 
 /// <summary>
 /// The characters' built-in looks (the hero's default, the enemy soldier and the boss) and the plain figure and

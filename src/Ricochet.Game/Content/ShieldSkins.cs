@@ -2,9 +2,9 @@ using System.Numerics;
 using Ricochet.Engine.Core;
 using Ricochet.Engine.Mathematics;
 using static Ricochet.Engine.Rendering.PrimitiveMesh;
-using static Ricochet.Game.SceneSetup.MeshSketch;
+using static Ricochet.Game.Content.MeshSketch;
 
-namespace Ricochet.Game.SceneSetup;
+namespace Ricochet.Game.Content;
 
 /// <summary>
 /// Shields, in model units under the shield holder that rides on a hand. The holder is turned so that its local

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ricochet.Engine.Core;
 using static Ricochet.Engine.Rendering.PrimitiveMesh;
-using static Ricochet.Game.SceneSetup.MeshSketch;
+using static Ricochet.Game.Content.MeshSketch;
 
-namespace Ricochet.Game.SceneSetup;
+namespace Ricochet.Game.Content;
 
 /// <summary>
 /// The disc's skin models, in world units about the disc's centre, about as wide as the plain disc. Each is a

@@ -3,7 +3,7 @@ using Ricochet.Engine.Core;
 using Ricochet.Engine.Mathematics;
 using Ricochet.Engine.UI;
 
-namespace Ricochet.Game.SceneSetup;
+namespace Ricochet.Game.Content;
 
 /// <summary>Helpers that make interface elements, placed in canvas units relative to their parent.</summary>
 public static class Ui

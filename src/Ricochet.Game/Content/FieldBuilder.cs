@@ -7,7 +7,7 @@ using Ricochet.Game.Levels;
 using Ricochet.Game.Presentation;
 using Ricochet.Game.Rules;
 
-namespace Ricochet.Game.SceneSetup;
+namespace Ricochet.Game.Content;
 
 /// <summary>
 /// The play field: a 6.76 × 13 floor centred on the origin (the hero's half at negative z), its walls, the
