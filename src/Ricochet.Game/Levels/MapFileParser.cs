@@ -72,6 +72,7 @@ public static partial class MapFileParser
         return m.Success ? m.Groups[1].Value : null;
     }
 
-    [GeneratedRegex("\"id\"\\s*:\\s*\"([^\"\\\\]*)\"")]
+    // The id as written, escapes and all, so it is safe to print.
+    [GeneratedRegex("\"id\"\\s*:\\s*\"((?:[^\"\\\\]|\\\\.)*)\"")]
     private static partial Regex IdPattern();
 }

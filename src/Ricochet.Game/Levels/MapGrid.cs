@@ -236,14 +236,14 @@ public static class MapGrid
             return "no cells";
         }
 
-        if (cells % count != 0)
-        {
-            return $"{cells} cells are not whole rows of {count}";
-        }
-
         if (lines > 1 && oddLine > 0)
         {
             return $"line {oddLine} of the grid holds {oddLineCells} cells; a row holds {count}";
+        }
+
+        if (cells % count != 0)
+        {
+            return $"{cells} cells are not whole rows of {count}";
         }
 
         if (!building)
