@@ -33,16 +33,13 @@ public sealed class MapFileLoadTests
     [InlineData(91, '1')]
     [InlineData(70, 'x')]
     [InlineData(70, '\u001b')]
-    [InlineData(0, '1')]
+    [InlineData(0, '1')] // empty: the game never saves a grid without a building
     public void A_damaged_saved_grid_is_dropped_and_the_level_draws_its_own(int cells, char cell)
     {
         IPreferenceStore store = PreferenceStore.InMemory();
         store.SetInt(GameConst.keynameLevelGame, 31);
-        string damaged = new string('0', Math.Max(cells - 1, 0)) + (cells > 0 ? cell.ToString() : "");
-        if (cell == '1')
-        {
-            damaged = damaged.Replace('0', '1');
-        }
+        // Building cells fill the whole grid; any other character stands once at its end.
+        string damaged = cell is '1' or '2' ? new string(cell, cells) : new string('0', cells - 1) + cell;
 
         store.SetString(GameConst.keynameEnemyMap, damaged);
 
