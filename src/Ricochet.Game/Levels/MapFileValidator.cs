@@ -89,6 +89,11 @@ public static class MapFileValidator
         for (int k = 0; k < pieces.Length - 1; k++)
         {
             string? fault = MapGrid.FindFault(pieces[k]);
+            if (fault is null && MapGrid.Analyse(pieces[k]).bombCells.Count == 0)
+            {
+                fault = "no cell a bomb can drop on; the levels past the records always have bombs";
+            }
+
             if (fault is not null)
             {
                 problems.Add(new MapFileProblem(file, "grid", k + 1, null, null, fault));

@@ -62,6 +62,7 @@ public class MapFileSetTests
     [InlineData("tutorial-map.txt", "#\n{\"id\":\"tutorial3\"", "#\n{\"id\":\"tutorial3\"", "")] // unchanged: the control case
     [InlineData("map-data-1.txt", "0110000110", "0110000510", "map-data-1.txt:grid 1: cell 18 is '5'")]
     [InlineData("map-data-2.txt", "0000000000\n", "000000000\n", "map-data-2.txt:grid 1: line 1 of the grid holds 9 cells")]
+    [InlineData("map-data-3.txt", "0000000000\n1221111221\n0000000000\n0220220220\n0000000000\n1122002211\n0110000110\n", "1111111111\n1221111221\n1111111111\n0220220220\n1111111111\n1122002211\n0111111110\n", "map-data-3.txt:grid 1: no cell a bomb can drop on")]
     public void A_fault_names_the_file_the_record_and_the_field(string file, string find, string replace, string expected)
     {
         Func<string, string> read = Shipped(file, find, replace);
@@ -127,7 +128,7 @@ public class MapFileSetTests
         Func<string, string> read = name => name switch
         {
             MapFileParser.tutorialMapFile => "{\"id\":\"t\",\"eSkin1\":-3,\"hasBom\":4,\"map\":\"1000000000\"}#\n",
-            MapFileParser.mapData2File => "1000000000#\n10000000#\n",
+            MapFileParser.mapData2File => "000000000000000000000000000001#\n10000000#\n",
             _ => MapFileParser.ReadMapFile(name),
         };
 
