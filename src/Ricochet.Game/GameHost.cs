@@ -54,10 +54,20 @@ public sealed class GameHost : IDisposable, IPointerHandler
     public IReadOnlyList<string> LogLines => Log.Lines;
 
     /// <summary>Builds the whole game scene without a window.</summary>
+    /// <exception cref="MapFileException">A map file is missing or holds a fault; the message names the file, record and field.</exception>
     public static GameHost CreateHeadless(GameHostOptions options)
     {
         var host = new GameHost(options);
-        host.Build();
+        try
+        {
+            host.Build();
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+
         return host;
     }
 
@@ -194,6 +204,10 @@ public sealed class GameHost : IDisposable, IPointerHandler
         GameClock.Clock = Clock;
         GameConst.advertising = options.Advertising ?? AdvertisingSettings.Local;
         level = GameSceneBuilder.Build(Scene);
+        // The map files are read and checked before the first frame: a fault in one stops the game here, before
+        // anything plays on half-loaded data (inside a component it would only be logged).
+        MapGenerate map = level.GameObject.GetComponent<MapGenerate>()!;
+        map.mapFiles = MapFileSet.Load(options.ReadMapFile ?? MapFileParser.ReadMapFile, MapGenerate.SkinCount());
         canvases.Clear();
         foreach (GameObject o in Scene.Objects)
         {

@@ -33,6 +33,9 @@ public sealed class GameHostOptions
     /// <summary>The advertising identifiers of this deployment; the local placeholders unless given.</summary>
     public AdvertisingSettings? Advertising { get; set; }
 
+    /// <summary>Reads a map file by its name; the shipped files unless given.</summary>
+    public Func<string, string>? ReadMapFile { get; set; }
+
     /// <summary>An error inside a component stops the run (tests); otherwise it is logged and play goes on.</summary>
     public bool StrictErrors { get; set; } = true;
 }

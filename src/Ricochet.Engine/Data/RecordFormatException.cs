@@ -16,4 +16,13 @@ public sealed class RecordFormatException : Exception
         : base(message, innerException)
     {
     }
+
+    public RecordFormatException(string message, string? member, Exception? innerException)
+        : base(message, innerException)
+    {
+        Member = member;
+    }
+
+    /// <summary>The member whose value is at fault, when the fault lies in one; null otherwise.</summary>
+    public string? Member { get; }
 }

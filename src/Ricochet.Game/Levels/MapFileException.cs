@@ -1,6 +1,9 @@
 namespace Ricochet.Game.Levels;
 
-/// <summary>A shipped map file holds a record that cannot be read; the message names the file and the record.</summary>
+/// <summary>
+/// A map file holds a fault; the message is one line naming the file, and the record and field where the fault
+/// lies in one (see <see cref="MapFileProblem"/>).
+/// </summary>
 public sealed class MapFileException : Exception
 {
     public MapFileException()
@@ -16,4 +19,13 @@ public sealed class MapFileException : Exception
         : base(message, innerException)
     {
     }
+
+    public MapFileException(MapFileProblem problem, Exception? innerException = null)
+        : base(problem?.ToString(), innerException)
+    {
+        Problem = problem;
+    }
+
+    /// <summary>The fault, when the exception was raised for one.</summary>
+    public MapFileProblem? Problem { get; }
 }

@@ -40,7 +40,7 @@ public static partial class MapFileParser
             }
             catch (RecordFormatException e)
             {
-                throw new MapFileException($"{fileName}, record {k + 1}{IdNote(pieces[k])}: {e.Message}", e);
+                throw new MapFileException(new MapFileProblem(fileName, "record", k + 1, IdIn(pieces[k]), e.Member, e.Message), e);
             }
         }
 
@@ -56,7 +56,7 @@ public static partial class MapFileParser
             .Replace("\t", "", StringComparison.Ordinal);
     }
 
-    /// <summary>The records of a shipped record file in <see cref="mapFolder"/>.</summary>
+    /// <summary>The records of a shipped record file in <see cref="mapFolder"/>, read as they come (see <see cref="MapFileSet"/> for the checked set).</summary>
     public static List<MapLevelData> LoadRecords(string fileName) => ParseRecords(ReadMapFile(fileName), fileName);
 
     /// <summary>The pieces of a shipped grid pool or record file in <see cref="mapFolder"/>.</summary>
@@ -64,13 +64,15 @@ public static partial class MapFileParser
 
     public static string ReadMapFile(string fileName) => ShippedFiles.ReadAllText(Path.Combine(mapFolder, fileName));
 
-    // The id is looked for in the raw text, so a record broken elsewhere is still named.
-    private static string IdNote(string piece)
+    /// <summary>The id written in a record's raw text, or null; so a record broken elsewhere is still named.</summary>
+    public static string? IdIn(string piece)
     {
+        ArgumentNullException.ThrowIfNull(piece);
         Match m = IdPattern().Match(piece);
-        return m.Success ? $" (id \"{m.Groups[1].Value}\")" : "";
+        return m.Success ? m.Groups[1].Value : null;
     }
 
-    [GeneratedRegex("\"id\"\\s*:\\s*\"([^\"\\\\]*)\"")]
+    // The id as written, escapes and all, so it is safe to print.
+    [GeneratedRegex("\"id\"\\s*:\\s*\"((?:[^\"\\\\]|\\\\.)*)\"")]
     private static partial Regex IdPattern();
 }

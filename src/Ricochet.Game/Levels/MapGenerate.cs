@@ -60,8 +60,14 @@ public sealed class MapGenerate : Component
     public List<MapLevelData> listMapLevel = [];
     public List<MapLevelData> listMapTutorial = [];
 
-    /// <summary>Where the files are read from; the shipped folder unless a test points elsewhere.</summary>
+    /// <summary>Where the files are read from when no checked set is given; the shipped folder unless a test points elsewhere.</summary>
     public Func<string, string> readMapFile = MapFileParser.ReadMapFile;
+
+    /// <summary>
+    /// The map files, read and checked before the scene's first frame (the game host does it, so a fault stops
+    /// the game before anything plays); when none is given, the first frame reads them through <see cref="readMapFile"/>.
+    /// </summary>
+    public MapFileSet? mapFiles;
 
     private readonly List<GameObject> childScratch = [];
 
@@ -70,18 +76,33 @@ public sealed class MapGenerate : Component
 
     private bool InStartUpScene => Time.Time < 5f;
 
+    /// <exception cref="MapFileException">No checked set was given and a file holds a fault.</exception>
     public void ConvertMapData()
     {
+        MapFileSet files = mapFiles ??= MapFileSet.Load(ReadByField, SkinCount());
         listMapTutorial.Clear();
         listMapLevel.Clear();
-        listMapTutorial.AddRange(MapFileParser.ParseRecords(readMapFile(tutorialMap), tutorialMap));
-        string levels = readMapFile(gameMap);
-        gmap = MapFileParser.SplitPieces(levels);
-        listMapLevel.AddRange(MapFileParser.ParseRecords(levels, gameMap));
-        listMapLv1 = MapFileParser.SplitPieces(readMapFile(mapData1));
-        listMapLv2 = MapFileParser.SplitPieces(readMapFile(mapData2));
-        listMapLv3 = MapFileParser.SplitPieces(readMapFile(mapData3));
+        listMapTutorial.AddRange(files.tutorialRecords);
+        gmap = files.levelPieces;
+        listMapLevel.AddRange(files.levelRecords);
+        listMapLv1 = files.pool1;
+        listMapLv2 = files.pool2;
+        listMapLv3 = files.pool3;
     }
+
+    /// <summary>Skin ids a record may name: the shop's items; with no shop no enemy is dressed, so any id will do.</summary>
+    public static int SkinCount() => LevelManager.instance?.managerUI?.shopManager?.listShopItems.Length is > 0 and int n ? n : int.MaxValue;
+
+    // The set names the files by their shipped names; the fields may point a file elsewhere.
+    private string ReadByField(string file) => readMapFile(file switch
+    {
+        MapFileParser.tutorialMapFile => tutorialMap,
+        MapFileParser.gameMapFile => gameMap,
+        MapFileParser.mapData1File => mapData1,
+        MapFileParser.mapData2File => mapData2,
+        MapFileParser.mapData3File => mapData3,
+        _ => file,
+    });
 
     private Vector4[] navigationHoles = new Vector4[64];
 
@@ -306,12 +327,29 @@ public sealed class MapGenerate : Component
             else
             {
                 string drawn = pool.Length > 0 ? pool[b] : startMap;
-                grid = isNextLevel ? drawn : PlayerPrefs.GetString(GameConst.keynameEnemyMap, drawn);
+                grid = isNextLevel ? drawn : SavedGridOr(drawn);
                 SaveCurrentMap(grid);
             }
         }
 
         GenerateBuildingWithString(grid, false);
+    }
+
+    /// <summary>
+    /// The saved grid, if it is one the game could have written; a damaged one (too long for the enemy half, or
+    /// holding what no pool holds) is replaced by <paramref name="drawn"/>, as if nothing were saved.
+    /// </summary>
+    public string SavedGridOr(string drawn)
+    {
+        string saved = PlayerPrefs.GetString(GameConst.keynameEnemyMap, drawn);
+        string? fault = MapGrid.FindFault(saved);
+        if (fault is null)
+        {
+            return saved;
+        }
+
+        Scene.Log.Info(MapText.Escape($"saved \"{GameConst.keynameEnemyMap}\" is damaged ({fault}); the level draws its own grid"));
+        return drawn;
     }
 
     public void SaveCurrentMap(string map) => PlayerPrefs.SetString(GameConst.keynameEnemyMap, map);

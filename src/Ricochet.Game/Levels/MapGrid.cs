@@ -10,6 +10,16 @@ public static class MapGrid
     /// <summary>Cells per grid row.</summary>
     public const int count = 10;
 
+    /// <summary>
+    /// Rows the enemy half has room for. Row 0 stands 0.8 below the top edge of the 13-long floor (z 5.7) and each
+    /// row lies one 0.65 cell further down, so row 8 stands at z 0.5, its buildings clear of the middle line, and
+    /// row 9 would stand across it in the hero's half.
+    /// </summary>
+    public const int maxRows = 9;
+
+    /// <summary>Cells of the largest grid a side is laid out from.</summary>
+    public const int maxCells = maxRows * count;
+
     public const string idEmpty = "0";
     public const string idBuilding1 = "1";
     public const string idBuilding2 = "2";
@@ -175,6 +185,95 @@ public static class MapGrid
         }
 
         return new MapGridAnalysis(singles, doubles, entryGates, exitGates, bombCells);
+    }
+
+    /// <summary>
+    /// What makes <paramref name="grid"/> unfit to lay out, or null when it fits: only the cells "0" to "4" and line
+    /// breaks; whole rows of <see cref="count"/>, at most <see cref="maxRows"/> of them (a grid written in lines has
+    /// one row a line); at least one building; and either both gate kinds or neither. An over-long grid is refused
+    /// as soon as its cells run past the room, so a huge text costs no more than the room it claims.
+    /// </summary>
+    public static string? FindFault(string grid)
+    {
+        ArgumentNullException.ThrowIfNull(grid);
+        int cells = 0;
+        int lines = 0;
+        int lineCells = 0;
+        int oddLine = 0;
+        int oddLineCells = 0;
+        bool building = false;
+        foreach (char c in grid)
+        {
+            if (c is '\r' or '\t')
+            {
+                continue;
+            }
+
+            if (c == '\n')
+            {
+                EndLine(ref lines, lineCells, ref oddLine, ref oddLineCells);
+                lineCells = 0;
+                continue;
+            }
+
+            if (c is < '0' or > '4')
+            {
+                return $"cell {cells + 1} is {MapText.Describe(c)}; a cell is one of 0 to 4";
+            }
+
+            if (++cells > maxCells)
+            {
+                return $"more than {maxCells} cells; the enemy half holds {maxRows} rows of {count}";
+            }
+
+            lineCells++;
+            building |= c is '1' or '2';
+        }
+
+        EndLine(ref lines, lineCells, ref oddLine, ref oddLineCells);
+        if (cells == 0)
+        {
+            return "no cells";
+        }
+
+        if (lines > 1 && oddLine > 0)
+        {
+            return $"line {oddLine} of the grid holds {oddLineCells} cells; a row holds {count}";
+        }
+
+        if (cells % count != 0)
+        {
+            return $"{cells} cells are not whole rows of {count}";
+        }
+
+        if (!building)
+        {
+            return "no building; the level could never be won";
+        }
+
+        MapGridAnalysis a = Analyse(grid);
+        if ((a.entryGates.Count > 0) != (a.exitGates.Count > 0))
+        {
+            return a.entryGates.Count > 0 ? "an entry gate without an exit gate" : "an exit gate without an entry gate";
+        }
+
+        return null;
+    }
+
+    // Counts a line that holds cells and remembers the first one that is not one row long.
+    private static void EndLine(ref int lines, int lineCells, ref int oddLine, ref int oddLineCells)
+    {
+        if (lineCells == 0)
+        {
+            return;
+        }
+
+        lines++;
+        if (lineCells != count && oddLine == 0)
+        {
+            oddLine = lines;
+            oddLineCells = lineCells;
+        }
     }
 
     private static bool TakePair(char[] e, int i, string id, List<GridPair> pairs)

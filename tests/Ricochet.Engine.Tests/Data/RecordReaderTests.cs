@@ -43,4 +43,25 @@ public class RecordReaderTests
 
         Assert.Contains(nameof(Sample), e.Message, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("{\"count\": 1, \"cuont\": 2}", "cuont")] // a misspelt member would silently keep the start value
+    [InlineData("{\"count\": 1, \"count\": 2}", "count")]
+    [InlineData("{\"share\": \"half\"}", "share")]
+    [InlineData("{\"count\": 99999999999}", "count")]
+    [InlineData("{\"count\": }", null)]
+    public void An_exact_read_refuses_unknown_and_repeated_members_and_names_the_member_at_fault(string json, string? member)
+    {
+        RecordFormatException e = Assert.Throws<RecordFormatException>(() => RecordReader.ReadExact<Sample>(json));
+
+        Assert.Equal(member, e.Member);
+    }
+
+    [Fact]
+    public void An_exact_read_fills_the_known_members()
+    {
+        Sample s = RecordReader.ReadExact<Sample>("{\"name\": \"a\", \"count\": 2, \"share\": 0.5, \"Level\": 4}");
+
+        Assert.Equal(("a", 2, 0.5f, 4), (s.name, s.count, s.share, s.Level));
+    }
 }

@@ -27,10 +27,10 @@ public class MapFileParserTests
     }
 
     [Theory]
-    [InlineData("{\"id\":\"level1\"}#\n{\"id\":\"level2\",\"hasBom\":}#\n", "game-map.txt, record 2 (id \"level2\"): ")]
-    [InlineData("{\"id\":\"level1\"}#\n{\"id\":\"level2\",\"hasBom\":\"yes\"}#\n", "game-map.txt, record 2 (id \"level2\"): ")]
-    [InlineData("[1]#\n", "game-map.txt, record 1: ")]
-    [InlineData("{\"id\":\"a\"}#\n\n#\n", "game-map.txt, record 2: ")] // an empty record between two '#'
+    [InlineData("{\"id\":\"level1\"}#\n{\"id\":\"level2\",\"hasBom\":}#\n", "game-map.txt:record 2 (id \"level2\"): ")]
+    [InlineData("{\"id\":\"level1\"}#\n{\"id\":\"level2\",\"hasBom\":\"yes\"}#\n", "game-map.txt:record 2 (id \"level2\"):hasBom: ")]
+    [InlineData("[1]#\n", "game-map.txt:record 1: ")]
+    [InlineData("{\"id\":\"a\"}#\n\n#\n", "game-map.txt:record 2: ")] // an empty record between two '#'
     public void ABrokenRecordNamesTheFileAndTheRecord(string text, string prefix)
     {
         MapFileException e = Assert.Throws<MapFileException>(() => MapFileParser.ParseRecords(text, "game-map.txt"));
