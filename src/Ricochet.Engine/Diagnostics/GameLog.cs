@@ -10,7 +10,7 @@ namespace Ricochet.Engine.Diagnostics;
 /// <para>
 /// The same line repeated is written once: the sinks get its first occurrence at once, the repeats are only
 /// counted, and when a different line comes (or on <see cref="Flush"/>) they get one line
-/// "repeated N more times: " followed by the message, at the line's level. A fault that fires every frame thus
+/// "repeated N more times: " followed by the message ("1 more time" for one), at the line's level. A fault that fires every frame thus
 /// costs two lines in the file and on the terminal, not millions. The in-memory capture keeps every line.
 /// </para>
 /// </remarks>
@@ -152,7 +152,7 @@ public sealed class GameLog
             return;
         }
 
-        string line = $"{RepeatedLead}{repeats} more times: {lastMessage}";
+        string line = $"{RepeatedLead}{repeats} more {(repeats == 1 ? "time" : "times")}: {lastMessage}";
         repeats = 0;
         Send(lastLevel, line, reachPlayer: true);
     }
