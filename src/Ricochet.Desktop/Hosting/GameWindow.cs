@@ -21,8 +21,12 @@ public sealed class GameWindow : IDisposable
     /// <summary>What the player is told when there is no display to open the window on.</summary>
     public const string NoDisplay = "no display to open the window on; run under xvfb-run -a, or use --headless";
 
-    private const string NoX11 = "the window needs the X11 client library (libx11-6 on Debian, see README.md, Fresh machine), or use --headless";
-    private const string NoOpenGl = "could not open the window: no OpenGL 3.3 on this display (libgl1 and libgl1-mesa-dri on Debian, see README.md, Fresh machine), or use --headless";
+    private const string NoX11 =
+        "the window needs the X11 client library (libx11-6 on Debian, see README.md, Fresh machine), or use --headless";
+
+    private const string NoOpenGl =
+        "could not open the window: no OpenGL 3.3 on this display (libgl1 and libgl1-mesa-dri on Debian, "
+        + "see README.md, Fresh machine), or use --headless";
 
     // Longer frames (a stall, a dragged window) count as this much, so the game never leaps.
     private const float MaxFrameSeconds = 0.1f;

@@ -9,9 +9,10 @@ namespace Ricochet.Engine.Diagnostics;
 /// reach the terminal and the file with their control characters shown, not acted on.
 /// <para>
 /// The same line repeated is written once: the sinks get its first occurrence at once, the repeats are only
-/// counted, and when a different line comes (or on <see cref="Flush"/>) they get one line
-/// "repeated N more times: " followed by the message ("1 more time" for one), at the line's level. A fault that fires every frame thus
-/// costs two lines in the file and on the terminal, not millions. The in-memory capture keeps every line.
+/// counted, and when a different line comes (or on <see cref="Flush"/>) they get one line "repeated N more
+/// times: " followed by the message ("1 more time" for one), at the line's level. A fault that fires every
+/// frame thus costs two lines in the file and on the terminal, not millions. The in-memory capture keeps every
+/// line.
 /// </para>
 /// </remarks>
 public sealed class GameLog
