@@ -3,9 +3,11 @@ using Ricochet.Desktop.Audio;
 using Ricochet.Desktop.Cli;
 using Ricochet.Desktop.Hosting;
 using Ricochet.Engine.Audio;
+using Ricochet.Engine.Diagnostics;
 using Ricochet.Engine.Timing;
 using Ricochet.Game;
 using Ricochet.Game.Bot;
+using Ricochet.Game.Levels;
 
 namespace Ricochet.Desktop;
 
@@ -21,7 +23,7 @@ public static class Program
         CommandLineParseResult parsed = CommandLineOptions.Parse(args);
         if (parsed.Options is not { } options)
         {
-            Console.Error.WriteLine($"{CommandLineOptions.ProgramName}: {parsed.Error}");
+            Tell(Console.Error, parsed.Error ?? "bad command line (try --help)");
             return ExitUsage;
         }
 
@@ -33,10 +35,11 @@ public static class Program
 
         var clock = new SystemClock();
         GameProfile? profile = null;
+        int code;
         try
         {
             profile = GameProfile.Open(options.ProfileDirectory, clock, Console.Error);
-            return options.Mode switch
+            code = options.Mode switch
             {
                 RunMode.Headless => RunHeadless(options, profile, clock),
                 RunMode.Bot => RunBot(options, profile, clock),
@@ -46,15 +49,61 @@ public static class Program
         }
         catch (Exception e)
         {
-            // No stack trace for the player: one line here, the details in the log.
-            profile?.Log.Error($"stopped: {e}");
-            string where = profile is null ? string.Empty : $"; details in {profile.LogPath}";
-            Console.Error.WriteLine($"{CommandLineOptions.ProgramName}: the game stopped: {e.Message}{where}");
-            return ExitFailure;
+            code = Stop(e, profile, Console.Error);
         }
-        finally
+
+        try
         {
             profile?.Dispose();
+        }
+        catch (Exception e)
+        {
+            code = Stop(e, null, Console.Error);
+        }
+
+        return code;
+    }
+
+    /// <summary>
+    /// Ends the game on an exception that came all the way up: one line for the player on
+    /// <paramref name="errors"/> saying what is wrong (a fault in a shipped file and a machine that cannot show
+    /// the window are told in their own words), the whole exception in the log file only. Returns the exit code.
+    /// </summary>
+    internal static int Stop(Exception e, GameProfile? profile, TextWriter errors)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        ArgumentNullException.ThrowIfNull(errors);
+        if (profile is not null)
+        {
+            string[] lines = e.ToString().Split('\n');
+            profile.Log.Detail("stopped: " + lines[0].TrimEnd('\r'));
+            for (int i = 1; i < lines.Length; i++)
+            {
+                profile.Log.Detail(lines[i].TrimEnd('\r'));
+            }
+        }
+
+        string said = e switch
+        {
+            MapFileException or StartupException => e.Message,
+            _ => $"the game stopped on an unexpected error ({e.GetType().Name}: {e.Message})"
+                + (profile is { LogIsWriting: true } ? $"; details in {profile.LogPath}" : string.Empty),
+        };
+        Tell(errors, said);
+        return ExitFailure;
+    }
+
+    // A line for the player on the terminal; what it quotes may come from files, so it is made printable.
+    private static void Tell(TextWriter errors, string line)
+    {
+        try
+        {
+            errors.WriteLine(LogText.Escape($"{CommandLineOptions.ProgramName}: {line}"));
+            errors.Flush();
+        }
+        catch (IOException)
+        {
+            // The terminal is gone: nobody is left to tell.
         }
     }
 
@@ -115,7 +164,7 @@ public static class Program
         profile.Log.Info(window.Work.Describe("frame work"));
         if (!ok)
         {
-            Console.Error.WriteLine($"{CommandLineOptions.ProgramName}: could not save the screenshot to {options.ScreenshotPath}");
+            Tell(Console.Error, $"could not save the screenshot to {options.ScreenshotPath}");
             return ExitFailure;
         }
 
@@ -136,7 +185,7 @@ public static class Program
         profile.Log.Info(window.Intervals.Describe("frame interval"));
         if (!ok)
         {
-            Console.Error.WriteLine($"{CommandLineOptions.ProgramName}: could not save the screenshot to {options.ScreenshotPath}");
+            Tell(Console.Error, $"could not save the screenshot to {options.ScreenshotPath}");
             return ExitFailure;
         }
 

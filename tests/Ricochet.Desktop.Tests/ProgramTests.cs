@@ -1,3 +1,6 @@
+using Ricochet.Desktop.Hosting;
+using Ricochet.Game.Levels;
+
 namespace Ricochet.Desktop.Tests;
 
 [CollectionDefinition(nameof(ConsoleCollection), DisableParallelization = true)]
@@ -12,6 +15,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--size 12", "ricochet-siege: --size expects WxH, e.g. 540x960")]
     [InlineData("--seed x", "ricochet-siege: --seed expects an integer, e.g. 42")]
     [InlineData("--nope", "ricochet-siege: unknown option --nope (try --help)")]
+    [InlineData("--no\u001b[2Jpe", "ricochet-siege: unknown option --no\\x1b[2Jpe (try --help)")]
     [InlineData("--headless --bot --levels 0", "ricochet-siege: --levels expects a whole number of levels from 1 to 10000, e.g. 10")]
     public void A_bad_command_line_prints_one_line_and_exits_with_2(string line, string expected)
     {
@@ -58,11 +62,89 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("level 0, screen home", lines[3], StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_log_on_a_full_disk_is_turned_off_with_one_notice_and_the_game_plays_on()
+    {
+        // Writes to /dev/full fail as on a full file system.
+        Directory.CreateDirectory(profile);
+        File.CreateSymbolicLink(Path.Combine(profile, "game.log"), "/dev/full");
+
+        (int code, string output, string errors) = Run(["--headless", "--seconds", "1", "--seed", "3", "--profile", profile]);
+
+        Assert.Equal(0, code);
+        Assert.StartsWith("game time 1.00 s, 60 frames", output, StringComparison.Ordinal);
+        string[] notices = errors.Split(Environment.NewLine).Where(l => l.StartsWith("ricochet-siege:", StringComparison.Ordinal)).ToArray();
+        Assert.StartsWith("ricochet-siege: cannot write the log at ", Assert.Single(notices), StringComparison.Ordinal);
+        Assert.Contains("INFO seed 3", errors, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":987")]
+    public void The_window_without_a_display_says_so_in_one_line_and_exits_with_1(string? display)
+    {
+        string? oldDisplay = Environment.GetEnvironmentVariable("DISPLAY");
+        string? oldWayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", display);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        try
+        {
+            (int code, string output, string errors) = Run(["--screenshot", Path.Combine(profile, "shot.png"), "--frames", "1", "--profile", profile]);
+
+            Assert.Equal(1, code);
+            Assert.Equal(string.Empty, output);
+            Assert.Equal("ricochet-siege: no display to open the window on; run under xvfb-run -a, or use --headless" + Environment.NewLine, errors);
+            Assert.Contains("stopped: Ricochet.Desktop.Hosting.StartupException", File.ReadAllText(Path.Combine(profile, "game.log")), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", oldDisplay);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", oldWayland);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, "ricochet-siege: levels.json, record 4 (id \"l\\x1b]0;x\\x07\"), field eSkin1: -1 is not a skin")]
+    [InlineData(false, "ricochet-siege: the game stopped on an unexpected error (InvalidOperationException: no level \\x1b[2J); details in {log}")]
+    public void A_fatal_error_prints_one_line_and_its_details_go_to_the_log_only(bool mapFault, string expected)
+    {
+        Exception fault = Thrown(mapFault
+            ? new MapFileException("levels.json, record 4 (id \"l\u001b]0;x\u0007\"), field eSkin1: -1 is not a skin")
+            : new InvalidOperationException("no level \u001b[2J"));
+        var errors = new StringWriter();
+        int code;
+        string logPath;
+        using (GameProfile opened = GameProfile.Open(profile, new SystemClock(), errors))
+        {
+            logPath = opened.LogPath;
+            code = Program.Stop(fault, opened, errors);
+        }
+
+        Assert.Equal(Program.ExitFailure, code);
+        Assert.Equal(expected.Replace("{log}", logPath, StringComparison.Ordinal) + Environment.NewLine, errors.ToString());
+        string[] logged = File.ReadAllLines(logPath);
+        Assert.StartsWith("ERROR stopped: " + fault.GetType().FullName + ": ", logged[0], StringComparison.Ordinal);
+        Assert.Contains(logged, l => l.StartsWith("ERROR    at ", StringComparison.Ordinal) && l.Contains(nameof(Thrown), StringComparison.Ordinal));
+        Assert.DoesNotContain(logged, l => l.Contains('\u001b', StringComparison.Ordinal));
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(profile))
         {
             Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    private static Exception Thrown(Exception fault)
+    {
+        try
+        {
+            throw fault;
+        }
+        catch (Exception e)
+        {
+            return e;
         }
     }
 

@@ -29,6 +29,9 @@ public sealed class GameProfile : IDisposable
 
     public string LogPath => fileSink.Path;
 
+    /// <summary>False once game.log could not be written (a full disk): its lines are then dropped.</summary>
+    public bool LogIsWriting => fileSink.IsWriting;
+
     public static GameProfile Open(string? profileDirectory, IClock clock, TextWriter errors)
     {
         ArgumentNullException.ThrowIfNull(clock);
@@ -45,6 +48,7 @@ public sealed class GameProfile : IDisposable
     public void Dispose()
     {
         Preferences.Dispose();
+        Log.Flush();
         fileSink.Dispose();
     }
 }

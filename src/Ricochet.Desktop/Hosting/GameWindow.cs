@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Ricochet.Desktop.Input;
+using Ricochet.Desktop.Platform;
 using Ricochet.Desktop.Rendering;
 using Ricochet.Engine.Diagnostics;
 using Ricochet.Engine.Input;
@@ -16,6 +17,16 @@ namespace Ricochet.Desktop.Hosting;
 public sealed class GameWindow : IDisposable
 {
     public const string Title = "Ricochet Siege";
+
+    /// <summary>What the player is told when there is no display to open the window on.</summary>
+    public const string NoDisplay = "no display to open the window on; run under xvfb-run -a, or use --headless";
+
+    private const string NoX11 =
+        "the window needs the X11 client library (libx11-6 on Debian, see README.md, Fresh machine), or use --headless";
+
+    private const string NoOpenGl =
+        "could not open the window: no OpenGL 3.3 on this display (libgl1 and libgl1-mesa-dri on Debian, "
+        + "see README.md, Fresh machine), or use --headless";
 
     // Longer frames (a stall, a dragged window) count as this much, so the game never leaps.
     private const float MaxFrameSeconds = 0.1f;
@@ -39,12 +50,15 @@ public sealed class GameWindow : IDisposable
     public GameWindow(int width, int height, GameLog log)
     {
         this.log = log;
-        if (OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // raylib does not survive a failed start of its window system: ask the display before raylib does.
+        switch (X11Display.Probe())
         {
-            // raylib does not survive a failed start of its window system: check before asking it.
-            throw new InvalidOperationException("no display to open a window on: DISPLAY is not set, try --headless");
+            case DisplayReach.NoDisplay:
+                throw new StartupException(NoDisplay);
+            case DisplayReach.NoLibrary:
+                throw new StartupException(NoX11);
+            default:
+                break;
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -52,7 +66,7 @@ public sealed class GameWindow : IDisposable
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException("could not open a window (is a display available?)");
+            throw new StartupException(NoOpenGl);
         }
 
         open = true;

@@ -4,11 +4,23 @@ namespace Ricochet.Engine.Diagnostics;
 
 /// <summary>
 /// Appends each line to a log file and flushes it at once, so the last lines before a crash are on disk.
-/// A file that cannot be opened or written turns the sink into a no-op, said once on the notice writer:
-/// a missing log must never stop the game.
+/// A file that cannot be opened or written (a full disk among others) turns the sink into a no-op, said once on
+/// the notice writer: a missing log must never stop the game.
 /// </summary>
+/// <remarks>
+/// The file is kept under a size limit: a line that would take it past <see cref="MaxBytes"/> first moves it to
+/// "game.log.1" (that one to ".2", and so on; <see cref="KeptFiles"/> old files are kept, the oldest is
+/// dropped) and starts a fresh file. Several games may append to the same file; the one that finds the file
+/// full reopens it by name first, so a file another game has just rotated is not rotated twice.
+/// </remarks>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    /// <summary>The size a log file may reach before it is rotated.</summary>
+    public const long DefaultMaxBytes = 10L * 1024 * 1024;
+
+    /// <summary>How many rotated files are kept beside the log.</summary>
+    public const int KeptFiles = 3;
+
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly TextWriter notices;
@@ -17,9 +29,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private byte[] buffer = new byte[256];
     private bool toldOfFailure;
 
-    public FileLogSink(string path, TextWriter? notices = null)
+    public FileLogSink(string path, TextWriter? notices = null, long maxBytes = DefaultMaxBytes)
     {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxBytes);
         Path = path;
+        MaxBytes = maxBytes;
         this.notices = notices ?? Console.Error;
         try
         {
@@ -29,16 +43,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 Directory.CreateDirectory(folder);
             }
 
-            // ReadWrite sharing: a second instance of the game, or a player tailing the log, must not be locked out.
-            stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            stream = OpenFile();
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (Exception ex) when (IsFileFault(ex))
         {
             Fail(ex);
         }
     }
 
     public string Path { get; }
+
+    public long MaxBytes { get; }
 
     /// <summary>False once the file could not be opened or written; the sink then drops lines.</summary>
     public bool IsWriting
@@ -78,14 +93,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
             {
                 // Another process may have appended since our last line: write at the file's end as it is now,
                 // not where this stream last stopped, or its lines would be overwritten.
-                stream.Seek(0, SeekOrigin.End);
+                long end = stream.Seek(0, SeekOrigin.End);
+                if (end > 0 && end + n > MaxBytes)
+                {
+                    stream = Rotate(stream, n);
+                }
+
                 stream.Write(buffer, 0, n);
                 stream.Flush();
             }
-            catch (IOException ex)
+            catch (Exception ex) when (IsFileFault(ex))
             {
-                stream.Dispose();
-                stream = null;
+                Drop();
                 Fail(ex);
             }
         }
@@ -95,8 +114,64 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (gate)
         {
-            stream?.Dispose();
-            stream = null;
+            Drop();
+        }
+    }
+
+    private static bool IsFileFault(Exception ex) =>
+        ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or ObjectDisposedException;
+
+    private static void Close(FileStream file)
+    {
+        try
+        {
+            file.Dispose();
+        }
+        catch (Exception ex) when (IsFileFault(ex))
+        {
+            // Nothing is buffered (every line is flushed), so nothing is lost by a failed close.
+        }
+    }
+
+    // No buffer of its own: each line is one write, and a failed write leaves nothing behind that a later
+    // close would try (and fail) to write again. Not opened for append: that mode refuses a seek to an end
+    // that has moved back (the file emptied by hand), and every line seeks to the end anyway.
+    private FileStream OpenFile() =>
+        new(Path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+
+    private FileStream Rotate(FileStream full, int lineBytes)
+    {
+        Close(full);
+
+        // Another game may have rotated the file already: then the file by that name has room again.
+        FileStream current = OpenFile();
+        long end = current.Seek(0, SeekOrigin.End);
+        if (end == 0 || end + lineBytes <= MaxBytes)
+        {
+            return current;
+        }
+
+        Close(current);
+        for (int i = KeptFiles - 1; i >= 1; i--)
+        {
+            string older = $"{Path}.{i}";
+            if (File.Exists(older))
+            {
+                File.Move(older, $"{Path}.{i + 1}", overwrite: true);
+            }
+        }
+
+        File.Move(Path, Path + ".1", overwrite: true);
+        return OpenFile();
+    }
+
+    private void Drop()
+    {
+        FileStream? file = stream;
+        stream = null;
+        if (file is not null)
+        {
+            Close(file);
         }
     }
 
@@ -110,10 +185,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
         toldOfFailure = true;
         try
         {
-            notices.WriteLine($"ricochet-siege: cannot write the log at {Path} ({ex.Message}); logging to that file is off");
+            notices.WriteLine(LogText.Escape($"ricochet-siege: cannot write the log at {Path} ({ex.Message}); logging to that file is off"));
             notices.Flush();
         }
-        catch (IOException)
+        catch (Exception e) when (IsFileFault(e))
         {
             // Nowhere left to say it.
         }

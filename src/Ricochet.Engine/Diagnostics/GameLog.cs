@@ -4,6 +4,17 @@ namespace Ricochet.Engine.Diagnostics;
 /// The diagnostic log: one plain line per message, at information or error level, handed to every sink.
 /// Never shown to the player. Writing a line allocates nothing beyond the caller's message.
 /// </summary>
+/// <remarks>
+/// Each message is made one printable line first (<see cref="LogText.Escape"/>): texts from files and saves
+/// reach the terminal and the file with their control characters shown, not acted on.
+/// <para>
+/// The same line repeated is written once: the sinks get its first occurrence at once, the repeats are only
+/// counted, and when a different line comes (or on <see cref="Flush"/>) they get one line "repeated N more
+/// times: " followed by the message ("1 more time" for one), at the line's level. A fault that fires every
+/// frame thus costs two lines in the file and on the terminal, not millions. The in-memory capture keeps every
+/// line.
+/// </para>
+/// </remarks>
 public sealed class GameLog
 {
     /// <summary>
@@ -11,6 +22,9 @@ public sealed class GameLog
     /// capture without bound; this many is far more than any test reads back.
     /// </summary>
     public const int CapturedLineLimit = 20_000;
+
+    /// <summary>What the line that counts held-back repeats starts with, before the count.</summary>
+    public const string RepeatedLead = "repeated ";
 
     private const string InfoPrefix = "INFO ";
     private const string ErrorPrefix = "ERROR ";
@@ -23,6 +37,11 @@ public sealed class GameLog
     private string[] capturedMessages = [];
     private int capturedStart;
     private int capturedCount;
+
+    // The last line handed to the sinks, and how many times it came again since.
+    private string? lastMessage;
+    private LogLevel lastLevel;
+    private long repeats;
 
     /// <summary>Keep the most recent <see cref="CapturedLineLimit"/> lines in memory as well (tests and the headless host read them back).</summary>
     public bool Capture { get; set; }
@@ -77,8 +96,7 @@ public sealed class GameLog
 
     public void Write(LogLevel level, string message)
     {
-        // A message must stay one line, whatever it carries (a message without breaks is kept as it is).
-        string clean = message.Replace('\n', ' ').Replace('\r', ' ');
+        string clean = LogText.Escape(message);
         lock (gate)
         {
             if (Capture)
@@ -86,16 +104,76 @@ public sealed class GameLog
                 Keep(level, clean);
             }
 
-            foreach (ILogSink sink in sinks)
+            if (lastMessage is not null && level == lastLevel && string.Equals(clean, lastMessage, StringComparison.Ordinal))
             {
-                try
-                {
-                    sink.Write(level, clean);
-                }
-                catch (IOException)
-                {
-                    // A log that cannot be written must not take the game down.
-                }
+                repeats++;
+                return;
+            }
+
+            WriteRepeats();
+            lastLevel = level;
+            lastMessage = clean;
+            Send(level, clean, reachPlayer: true);
+        }
+    }
+
+    /// <summary>
+    /// An error line for the record only: sinks that reach the player (the terminal) do not get it. For the
+    /// details of a fault the player has already been told of in plain words, such as a stack trace.
+    /// </summary>
+    public void Detail(string message)
+    {
+        string clean = LogText.Escape(message);
+        lock (gate)
+        {
+            if (Capture)
+            {
+                Keep(LogLevel.Error, clean);
+            }
+
+            WriteRepeats();
+            lastMessage = null;
+            Send(LogLevel.Error, clean, reachPlayer: false);
+        }
+    }
+
+    /// <summary>Writes the count of repeats held back, if any; call before the sinks are closed.</summary>
+    public void Flush()
+    {
+        lock (gate)
+        {
+            WriteRepeats();
+        }
+    }
+
+    private void WriteRepeats()
+    {
+        if (repeats == 0 || lastMessage is null)
+        {
+            return;
+        }
+
+        string line = $"{RepeatedLead}{repeats} more {(repeats == 1 ? "time" : "times")}: {lastMessage}";
+        repeats = 0;
+        Send(lastLevel, line, reachPlayer: true);
+    }
+
+    private void Send(LogLevel level, string line, bool reachPlayer)
+    {
+        foreach (ILogSink sink in sinks)
+        {
+            if (!reachPlayer && sink.ReachesPlayer)
+            {
+                continue;
+            }
+
+            try
+            {
+                sink.Write(level, line);
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
+            {
+                // A log that cannot be written must not take the game down.
             }
         }
     }

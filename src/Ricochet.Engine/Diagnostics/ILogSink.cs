@@ -1,8 +1,14 @@
 namespace Ricochet.Engine.Diagnostics;
 
-/// <summary>Receives each diagnostic message, already made one line.</summary>
+/// <summary>Receives each diagnostic message, already made one printable line.</summary>
 public interface ILogSink
 {
+    /// <summary>
+    /// True for a sink the player reads (the terminal): it is left out of <see cref="GameLog.Detail"/> lines,
+    /// which are for the record only.
+    /// </summary>
+    bool ReachesPlayer => false;
+
     /// <summary>Writes one line: <see cref="GameLog.Prefix"/> of the level, then the message (no new string needed).</summary>
     void Write(LogLevel level, string message);
 }

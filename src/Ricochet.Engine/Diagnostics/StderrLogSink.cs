@@ -5,6 +5,8 @@ public sealed class StderrLogSink(TextWriter? writer = null) : ILogSink
 {
     private readonly TextWriter writer = writer ?? Console.Error;
 
+    public bool ReachesPlayer => true;
+
     public void Write(LogLevel level, string message)
     {
         writer.Write(GameLog.Prefix(level));

@@ -1,4 +1,5 @@
 using Ricochet.Engine.Diagnostics;
+using Ricochet.Engine.Tests.Storage;
 
 namespace Ricochet.Engine.Tests.Diagnostics;
 
@@ -57,5 +58,95 @@ public sealed class GameLogTests
         Assert.Equal(0, allocated);
         Assert.Equal(1100, log.Lines.Count);
         Assert.Equal("INFO owncount: 3", log.Lines[^1]);
+    }
+
+    [Fact]
+    public void A_text_with_escape_codes_reaches_the_file_and_the_terminal_with_them_shown()
+    {
+        using var folder = new TempFolder();
+        using var terminal = new StringWriter();
+        var log = new GameLog();
+        using (var file = new FileLogSink(folder.File("game.log")))
+        {
+            log.AddSink(file);
+            log.AddSink(new StderrLogSink(terminal));
+            log.Error("levels.json, record 7 (id \"lvl\u001b]0;owned\u0007\u001b[2J\u009b31m\"): eSkin1 is -1");
+        }
+
+        const string Shown = "ERROR levels.json, record 7 (id \"lvl\\x1b]0;owned\\x07\\x1b[2J\\x9b31m\"): eSkin1 is -1";
+        Assert.Equal([Shown], File.ReadAllLines(folder.File("game.log")));
+        Assert.Equal(Shown + terminal.NewLine, terminal.ToString());
+    }
+
+    [Fact]
+    public void A_repeated_line_reaches_the_sinks_once_and_then_its_count()
+    {
+        using var terminal = new StringWriter();
+        var log = new GameLog { Capture = true };
+        log.AddSink(new StderrLogSink(terminal));
+        for (int i = 0; i < 250_000; i++)
+        {
+            log.Error("physics step failed: ArithmeticException");
+        }
+
+        log.Info("physics step failed: ArithmeticException");
+        log.Info("level 38 lost");
+        log.Info("level 38 lost");
+        log.Flush();
+        log.Flush();
+        log.Error("level 38 lost");
+
+        Assert.Equal(
+            [
+                "ERROR physics step failed: ArithmeticException",
+                "ERROR repeated 249999 more times: physics step failed: ArithmeticException",
+                "INFO physics step failed: ArithmeticException",
+                "INFO level 38 lost",
+                "INFO repeated 1 more time: level 38 lost",
+                "ERROR level 38 lost",
+            ],
+            terminal.ToString().Split(terminal.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(GameLog.CapturedLineLimit, log.Lines.Count);
+    }
+
+    [Fact]
+    public void A_detail_goes_to_the_file_but_not_to_the_terminal()
+    {
+        using var folder = new TempFolder();
+        using var terminal = new StringWriter();
+        var log = new GameLog();
+        using (var file = new FileLogSink(folder.File("game.log")))
+        {
+            log.AddSink(file);
+            log.AddSink(new StderrLogSink(terminal));
+            log.Error("stopped");
+            log.Detail("   at Ricochet.Game.GameHost.Step()");
+        }
+
+        Assert.Equal(["ERROR stopped", "ERROR    at Ricochet.Game.GameHost.Step()"], File.ReadAllLines(folder.File("game.log")));
+        Assert.Equal("ERROR stopped" + terminal.NewLine, terminal.ToString());
+    }
+
+    [Fact]
+    public void Writing_changing_lines_to_the_file_allocates_nothing()
+    {
+        using var folder = new TempFolder();
+        var log = new GameLog();
+        using var file = new FileLogSink(folder.File("game.log"));
+        log.AddSink(file);
+        string[] messages = ["enemy 3 spawned", "enemy 3 died", "building 2 hit"];
+        for (int i = 0; i < 30; i++)
+        {
+            log.Info(messages[i % messages.Length]);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++)
+        {
+            log.Info(messages[i % messages.Length]);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(330, File.ReadAllLines(folder.File("game.log")).Length);
     }
 }
