@@ -93,7 +93,11 @@ public sealed class ProgramTests : IDisposable
 
             Assert.Equal(1, code);
             Assert.Equal(string.Empty, output);
-            Assert.Equal("ricochet-siege: no display to open the window on; run under xvfb-run -a, or use --headless" + Environment.NewLine, errors);
+            // A machine without the X11 client library cannot even ask a named display; it says that instead.
+            string expected = display is not null && !System.Runtime.InteropServices.NativeLibrary.TryLoad("libX11.so.6", out _)
+                ? GameWindow.NoX11
+                : GameWindow.NoDisplay;
+            Assert.Equal("ricochet-siege: " + expected + Environment.NewLine, errors);
             Assert.Contains("stopped: Ricochet.Desktop.Hosting.StartupException", File.ReadAllText(Path.Combine(profile, "game.log")), StringComparison.Ordinal);
         }
         finally

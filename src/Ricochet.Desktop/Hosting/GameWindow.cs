@@ -21,7 +21,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>What the player is told when there is no display to open the window on.</summary>
     public const string NoDisplay = "no display to open the window on; run under xvfb-run -a, or use --headless";
 
-    private const string NoX11 =
+    public const string NoX11 =
         "the window needs the X11 client library (libx11-6 on Debian, see README.md, Fresh machine), or use --headless";
 
     private const string NoOpenGl =
