@@ -31,7 +31,19 @@ public static class InterfaceBuilder
         GameObject overlay = scene.CreateObject("OverlayCanvas");
         ui.overlayCanvas = overlay.AddComponent(new UICanvas { SortOrder = 10 });
         Loading(scene, overlay.Transform, ui);
+        SaveBanner(scene, overlay.Transform);
         return ui;
+    }
+
+    // Over everything, the loading panel included: a save that fails at the very start is said at once. Under the
+    // level label, clear of the buttons; it takes no pointer.
+    private static void SaveBanner(Scene scene, Transform t)
+    {
+        GameObject holder = Ui.Group(scene, t, "saveNotice", new Vector2(W / 2f, H - 340f));
+        UIImage back = Ui.Image(scene, holder.Transform, "saveBanner", Vector2.Zero, new Vector2(1000f, 84f), Palette.EnemyDark.WithAlpha(0.92f), 0.5f);
+        UIText text = Ui.Text(scene, back.Transform, "txtSaveNotice", Vector2.Zero, new Vector2(960f, 70f), string.Empty, 40f, Color.White, outlined: true);
+        back.GameObject.SetActive(false);
+        holder.AddComponent(new SaveNotice { banner = back.GameObject, text = text });
     }
 
     private static void TopBar(Scene scene, Transform t, GameInterface ui)
