@@ -35,15 +35,16 @@ public static class InterfaceBuilder
         return ui;
     }
 
-    // Over everything, the loading panel included: a save that fails at the very start is said at once. Under the
-    // level label, clear of the buttons; it takes no pointer.
+    // Over everything, the loading panel included: a save that fails at the very start is said at once. In the
+    // top bar, between the pause button and the gold counter, clear of every control; it takes no pointer.
     private static void SaveBanner(Scene scene, Transform t)
     {
-        GameObject holder = Ui.Group(scene, t, "saveNotice", new Vector2(W / 2f, H - 340f));
-        UIImage back = Ui.Image(scene, holder.Transform, "saveBanner", Vector2.Zero, new Vector2(1000f, 84f), Palette.EnemyDark.WithAlpha(0.92f), 0.5f);
-        UIText text = Ui.Text(scene, back.Transform, "txtSaveNotice", Vector2.Zero, new Vector2(960f, 70f), string.Empty, 40f, Color.White, outlined: true);
+        GameObject holder = Ui.Group(scene, t, "saveNotice", new Vector2(445f, H - 100f));
+        UIImage back = Ui.Image(scene, holder.Transform, "saveBanner", Vector2.Zero, new Vector2(550f, 110f), Palette.EnemyDark.WithAlpha(0.92f), 0.45f);
+        UIText title = Ui.Text(scene, back.Transform, "txtSaveTitle", new Vector2(0f, 20f), new Vector2(530f, 48f), string.Empty, 36f, Color.White, outlined: true);
+        UIText reason = Ui.Text(scene, back.Transform, "txtSaveReason", new Vector2(0f, -25f), new Vector2(530f, 40f), string.Empty, 28f, Color.White);
         back.GameObject.SetActive(false);
-        holder.AddComponent(new SaveNotice { banner = back.GameObject, text = text });
+        holder.AddComponent(new SaveNotice { banner = back.GameObject, title = title, reason = reason });
     }
 
     private static void TopBar(Scene scene, Transform t, GameInterface ui)

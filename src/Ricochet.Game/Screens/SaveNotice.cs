@@ -10,15 +10,16 @@ namespace Ricochet.Game.Screens;
 /// </summary>
 public sealed class SaveNotice : Component
 {
-    public const string ProblemPrefix = "Progress can't be saved: ";
-    public const string SavedAgainText = "Progress is saved again";
+    public const string ProblemTitle = "Progress can't be saved";
+    public const string SavedAgainTitle = "Progress is saved again";
 
     /// <summary>Real seconds the saved-again line stays up.</summary>
     public const float SavedAgainSeconds = 4f;
 
-    // Scene values: the banner (hidden while all is well) and its text.
+    // Scene values: the banner (hidden while all is well), its title and the reason under it.
     public GameObject? banner;
-    public UIText? text;
+    public UIText? title;
+    public UIText? reason;
 
     private string? shownProblem;
     private double hideAt = -1;
@@ -30,12 +31,12 @@ public sealed class SaveNotice : Component
         {
             if (problem is not null)
             {
-                Show(ProblemPrefix + problem);
+                Show(ProblemTitle, problem);
                 hideAt = -1;
             }
             else
             {
-                Show(SavedAgainText);
+                Show(SavedAgainTitle, string.Empty);
                 hideAt = Time.RealTimeAsDouble + SavedAgainSeconds;
             }
 
@@ -49,11 +50,16 @@ public sealed class SaveNotice : Component
         }
     }
 
-    private void Show(string line)
+    private void Show(string heading, string why)
     {
-        if (text is not null)
+        if (title is not null)
         {
-            text.Text = line;
+            title.Text = heading;
+        }
+
+        if (reason is not null)
+        {
+            reason.Text = why;
         }
 
         banner?.SetActive(true);

@@ -43,7 +43,8 @@ public sealed class SaveFlowTests
             var bot = new BotPlayer(host);
             bot.WaitForHome();
             GameObject banner = host.Scene.Find("saveBanner")!;
-            UIText text = host.Scene.Find("txtSaveNotice")!.GetComponent<UIText>()!;
+            UIText title = host.Scene.Find("txtSaveTitle")!.GetComponent<UIText>()!;
+            UIText reason = host.Scene.Find("txtSaveReason")!.GetComponent<UIText>()!;
             Assert.False(banner.ActiveSelf);
 
             // Another program takes the table away: from now on no write reaches the file.
@@ -53,7 +54,7 @@ public sealed class SaveFlowTests
 
             Assert.True(first.Won);
             Assert.True(banner.ActiveInHierarchy);
-            Assert.Equal("Progress can't be saved: the save file cannot be written", text.Text);
+            Assert.Equal(("Progress can't be saved", "the save file cannot be written"), (title.Text, reason.Text));
             Assert.Equal(-1, host.Level.currentLevel);
             Assert.Equal(-1, store.GetInt(GameConst.keynameLevelGame, 99));
             Assert.Equal(first.GoldBalance, store.GetInt(GameConst.keynameGoldGame, -1));
@@ -66,7 +67,7 @@ public sealed class SaveFlowTests
                 host.Frame(dt);
                 if (banner.ActiveInHierarchy)
                 {
-                    shown.Add(text.Text);
+                    shown.Add(title.Text);
                 }
             }).PlayLevel();
             host.RunFor(SaveNotice.SavedAgainSeconds + 0.5f);
