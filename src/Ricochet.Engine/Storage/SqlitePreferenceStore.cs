@@ -37,6 +37,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     internal const int DefaultBusyTimeoutSeconds = 5;
 
+    /// <summary>Pages the write-ahead log may hold before it is folded into the file.</summary>
+    internal const int WalCheckpointPages = 16;
+
     /// <summary>Files SQLite may keep beside the database; they belong to it and go where it goes.</summary>
     internal static readonly string[] SideFileSuffixes = ["-wal", "-journal", "-shm"];
 
@@ -214,6 +217,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             }
 
             Execute(opened, "PRAGMA synchronous = NORMAL");
+
+            // The progress is a few pages and is written a few times a level: fold the write-ahead log into the
+            // file every few commits, so the log stays a few pages long and reuses its own room. Left at its
+            // default it grows to some megabytes, which is what fills a nearly full disk.
+            Execute(opened, "PRAGMA wal_autocheckpoint = " + WalCheckpointPages.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
             // Take the write lock up front: a file we may read but not write (locked by another program,
             // read-only) fails here, at open, rather than at the first save.
@@ -400,6 +408,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                     Upsert(key, value);
                     return;
                 }
+                catch (SqliteException ex) when (ex.SqliteErrorCode == SqliteFull)
+                {
+                    // Tried again in a transaction of its own once room has been looked for.
+                    unsaved[key] = value;
+                    Flush();
+                    return;
+                }
                 catch (SqliteException ex)
                 {
                     unsaved[key] = value;
@@ -443,13 +458,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
         try
         {
-            Execute(connection, "BEGIN IMMEDIATE");
-            foreach (KeyValuePair<string, object> pending in unsaved)
+            CommitHeld();
+        }
+        catch (SqliteException ex) when (ex.SqliteErrorCode == SqliteFull && FreeWriteAheadLog())
+        {
+            try
             {
-                Upsert(pending.Key, pending.Value);
+                CommitHeld();
             }
-
-            Execute(connection, "COMMIT");
+            catch (SqliteException again)
+            {
+                RollBack();
+                Failed(again);
+                return;
+            }
         }
         catch (SqliteException ex)
         {
@@ -464,6 +486,35 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             saveProblem = null;
             log?.Info($"preferences: writing to {Path} works again; all progress of this session is saved");
             Tell("ricochet-siege: progress is being saved again");
+        }
+    }
+
+    private void CommitHeld()
+    {
+        Execute(connection, "BEGIN IMMEDIATE");
+        foreach (KeyValuePair<string, object> pending in unsaved)
+        {
+            Upsert(pending.Key, pending.Value);
+        }
+
+        Execute(connection, "COMMIT");
+    }
+
+    /// <summary>
+    /// On a full disk the write-ahead log may be what filled it: it grows with every commit until a checkpoint.
+    /// Folding it into the file lets the next commit start the log again from its beginning, in room it has.
+    /// </summary>
+    private bool FreeWriteAheadLog()
+    {
+        RollBack();
+        try
+        {
+            Execute(connection, "PRAGMA wal_checkpoint(RESTART)");
+            return true;
+        }
+        catch (SqliteException)
+        {
+            return false;
         }
     }
 

@@ -75,6 +75,22 @@ public sealed class SaveFailureTests : IDisposable
     }
 
     [Fact]
+    public void The_write_ahead_log_stays_a_few_pages_long_however_long_the_play()
+    {
+        using var store = new SqlitePreferenceStore(DbPath, log);
+        for (int i = 0; i < 300; i++)
+        {
+            store.SetInt("goldGame", i);
+            store.SetInt("levelGame", i / 3);
+        }
+
+        // A log that only grows is what fills a nearly full disk; this one reuses its room.
+        long most = (SqlitePreferenceStore.WalCheckpointPages + 2) * (4096 + 24) + 32;
+        Assert.InRange(new FileInfo(DbPath + "-wal").Length, 0, most);
+        Assert.Equal(new object?[] { 299L, 99L }, OnDisk("goldGame", "levelGame"));
+    }
+
+    [Fact]
     public void A_batch_is_one_commit_seen_by_no_one_else_before_it_ends()
     {
         using var store = new SqlitePreferenceStore(DbPath, log);
