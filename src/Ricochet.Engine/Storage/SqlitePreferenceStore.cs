@@ -13,8 +13,9 @@ namespace Ricochet.Engine.Storage;
 /// </para>
 /// <para>
 /// Durability: WAL journal with synchronous=NORMAL, each write its own autocommit upsert, so a write that has
-/// returned survives the process being killed (not a power cut, which NORMAL trades for speed). One connection and
-/// two prepared commands are kept for the store's life, so a write costs about a bare upsert.
+/// returned survives the process being killed (not a power cut, which NORMAL trades for speed). The writes of a
+/// batch are one transaction, committed when the batch ends. One connection and two prepared commands are kept for
+/// the store's life, so a write costs about a bare upsert.
 /// </para>
 /// <para>
 /// A write that fails once the store is open (disk full, file made read-only) is not thrown: the value is kept in
@@ -483,7 +484,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         unsaved.Clear();
         if (saveProblem is not null)
         {
-            saveProblem = null;
+            Volatile.Write(ref saveProblem, null);
             log?.Info($"preferences: writing to {Path} works again; all progress of this session is saved");
             Tell("ricochet-siege: progress is being saved again");
         }
