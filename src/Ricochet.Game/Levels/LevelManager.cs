@@ -296,6 +296,7 @@ public sealed class LevelManager : Component
     /// <summary>After a paid revive (gold or a video): part of the hero's side stands again and the level goes on.</summary>
     public void UpdateLevelRevive(bool withCoin)
     {
+        // Whatever the revive saves is saved together, with the payment when the caller's batch holds it.
         using IDisposable batch = PlayerPrefs.BeginBatch();
         managerUI.revivePanel?.SetActive(false);
         if (managerUI.noThanksText is not null)
