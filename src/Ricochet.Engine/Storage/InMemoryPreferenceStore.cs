@@ -6,10 +6,25 @@ namespace Ricochet.Engine.Storage;
 /// </summary>
 public sealed class InMemoryPreferenceStore : IPreferenceStore
 {
+    private static readonly IDisposable NoBatch = new PreferenceBatch(null);
+
     // Boxed int, float or string; the boxed type is the key's kind.
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly Lock gate = new();
     private bool disposed;
+
+    public InMemoryPreferenceStore()
+    {
+    }
+
+    /// <summary>A stand-in for a save that could not be opened: it says why progress is not saved.</summary>
+    public InMemoryPreferenceStore(string saveProblem)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(saveProblem);
+        SaveProblem = saveProblem;
+    }
+
+    public string? SaveProblem { get; }
 
     public int GetInt(string key, int defaultValue = 0) => Get(key) is int value ? value : defaultValue;
 
@@ -26,6 +41,9 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
         ArgumentNullException.ThrowIfNull(value);
         Set(key, value);
     }
+
+    /// <summary>Every write is already where reads find it; a batch changes nothing.</summary>
+    public IDisposable BeginBatch() => NoBatch;
 
     public void Dispose()
     {

@@ -39,7 +39,7 @@ public static class PreferenceStore
         {
             fullPath = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(fullPath) ?? ".");
-            return new SqlitePreferenceStore(fullPath, log, busyTimeoutSeconds);
+            return new SqlitePreferenceStore(fullPath, log, busyTimeoutSeconds, notices);
         }
         catch (PreferenceFileDamagedException damaged)
         {
@@ -79,7 +79,7 @@ public static class PreferenceStore
         string damaged = $"the saved progress at {path} was damaged ({reason}); moved it to {aside}";
         try
         {
-            var fresh = new SqlitePreferenceStore(path, log, busyTimeoutSeconds);
+            var fresh = new SqlitePreferenceStore(path, log, busyTimeoutSeconds, notices);
             log.Error($"preferences: {damaged} and started a fresh save");
             Tell(notices, $"ricochet-siege: the saved progress at {path} was damaged; it was moved to {aside} and a fresh save was started");
             return fresh;
@@ -113,14 +113,14 @@ public static class PreferenceStore
     {
         log.Error($"preferences: cannot open the saved progress at {path} ({reason}); this session keeps its progress in memory only");
         Tell(notices, $"ricochet-siege: the saved progress at {path} could not be opened ({reason}); progress made in this session will not be saved");
-        return new InMemoryPreferenceStore();
+        return new InMemoryPreferenceStore("the save file could not be opened");
     }
 
-    private static void Tell(TextWriter notices, string line)
+    internal static void Tell(TextWriter notices, string line)
     {
         try
         {
-            notices.WriteLine(line.Replace('\n', ' ').Replace('\r', ' '));
+            notices.WriteLine(LogText.Escape(line));
             notices.Flush();
         }
         catch (IOException)

@@ -13,12 +13,15 @@ namespace Ricochet.Engine.Storage;
 /// </para>
 /// <para>
 /// Durability: WAL journal with synchronous=NORMAL, each write its own autocommit upsert, so a write that has
-/// returned survives the process being killed (not a power cut, which NORMAL trades for speed). One connection and
-/// two prepared commands are kept for the store's life, so a write costs about a bare upsert.
+/// returned survives the process being killed (not a power cut, which NORMAL trades for speed). The writes of a
+/// batch are one transaction, committed when the batch ends. One connection and two prepared commands are kept for
+/// the store's life, so a write costs about a bare upsert.
 /// </para>
 /// <para>
-/// A write or read that fails once the store is open (disk full, file taken away) is logged, not thrown: the value
-/// is kept in memory for the session and written again with the next successful write.
+/// A write that fails once the store is open (disk full, file made read-only) is not thrown: the value is kept in
+/// memory, where reads find it, <see cref="SaveProblem"/> says why, and the player is told once on the notice
+/// writer. Every later write tries again to save everything kept, in one transaction, so progress is either all
+/// on disk or all still held.
 /// </para>
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore
@@ -35,6 +38,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     internal const int DefaultBusyTimeoutSeconds = 5;
 
+    /// <summary>Pages the write-ahead log may hold before it is folded into the file.</summary>
+    internal const int WalCheckpointPages = 16;
+
     /// <summary>Files SQLite may keep beside the database; they belong to it and go where it goes.</summary>
     internal static readonly string[] SideFileSuffixes = ["-wal", "-journal", "-shm"];
 
@@ -42,7 +48,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private const string IntKind = "int";
     private const string FloatKind = "float";
     private const string StringKind = "string";
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
+    private const int SqliteReadOnly = 8;
+    private const int SqliteIoError = 10;
     private const int SqliteCorrupt = 11;
+    private const int SqliteFull = 13;
     private const int SqliteNotADatabase = 26;
 
     private readonly SqliteConnection connection;
@@ -53,11 +64,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private readonly SqliteCommand select;
     private readonly SqliteParameter selectKey;
     private readonly GameLog? log;
+    private readonly TextWriter? notices;
     private readonly Lock gate = new();
 
-    // Values whose write failed, kept so the session still sees them; null while every write has succeeded.
-    private Dictionary<string, object>? unsaved;
-    private bool failing;
+    // Values not on disk yet: those of a batch still open, and those whose write failed. Reads look here first.
+    private readonly Dictionary<string, object> unsaved = new(StringComparer.Ordinal);
+    private int batchDepth;
+    private string? saveProblem;
     private bool disposed;
 
     /// <summary>Opens or creates the database at the path.</summary>
@@ -68,11 +81,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
     }
 
-    internal SqlitePreferenceStore(string path, GameLog? log, int busyTimeoutSeconds)
+    /// <param name="path">The database file.</param>
+    /// <param name="log">Gets a line when saving stops and when it works again.</param>
+    /// <param name="busyTimeoutSeconds">How long a write waits for another program's lock.</param>
+    /// <param name="notices">Where the player is told that progress cannot be saved (standard error); none if null.</param>
+    internal SqlitePreferenceStore(string path, GameLog? log, int busyTimeoutSeconds, TextWriter? notices = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         Path = path;
         this.log = log;
+        this.notices = notices;
         connection = OpenConnection(path, log, busyTimeoutSeconds);
         upsert = connection.CreateCommand();
         select = connection.CreateCommand();
@@ -100,6 +118,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     public string Path { get; }
 
+    public string? SaveProblem => Volatile.Read(ref saveProblem);
+
     public int GetInt(string key, int defaultValue = 0) => Read(key) is int value ? value : defaultValue;
 
     public void SetInt(string key, int value) => Write(key, value);
@@ -116,6 +136,29 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         Write(key, value);
     }
 
+    /// <summary>
+    /// Tests: lets the file grow no further than it is (SQLite then answers writes that need a new page as a full
+    /// disk does), or frees it again.
+    /// </summary>
+    internal void HoldFileSize(bool hold)
+    {
+        lock (gate)
+        {
+            Execute(connection, hold ? "PRAGMA max_page_count = 1" : "PRAGMA max_page_count = 1073741823");
+        }
+    }
+
+    public IDisposable BeginBatch()
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            batchDepth++;
+        }
+
+        return new PreferenceBatch(EndBatch);
+    }
+
     public void Dispose()
     {
         lock (gate)
@@ -125,8 +168,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 return;
             }
 
+            // A last try for what is held; a batch still open is half of something and is not committed.
+            if (batchDepth == 0)
+            {
+                Flush();
+            }
+
             disposed = true;
-            if (unsaved is { Count: > 0 })
+            if (unsaved.Count > 0)
             {
                 log?.Error($"preferences: {unsaved.Count} value(s) could not be written to {Path} and are lost");
             }
@@ -143,17 +192,25 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         bool[] sideFilesFound = Array.ConvertAll(SideFileSuffixes, suffix => File.Exists(path + suffix));
         try
         {
-            // Look before changing anything, and through a read-only connection: a read-write one would fold a
-            // write-ahead log into the file, or delete it, on closing. A file that turns out not to be ours is
-            // then moved aside exactly as it was found.
             var file = new FileInfo(path);
-            if (file.Exists && file.Length > 0)
+            var journal = new FileInfo(path + "-journal");
+            if (file.Exists && file.Length > 0 && journal.Exists && journal.Length > 0)
             {
+                // A rollback journal left by a writer that was killed holds the pages of the last committed
+                // state; only a read-write connection may play it back, which its first read does.
+                opened = Connect(path, SqliteOpenMode.ReadWriteCreate, busyTimeoutSeconds);
+                CheckContents(opened, path);
+            }
+            else if (file.Exists && file.Length > 0)
+            {
+                // Otherwise look before changing anything, and through a read-only connection: a read-write one
+                // would fold a write-ahead log into the file, or delete it, on closing. A file that turns out not
+                // to be ours is then moved aside exactly as it was found.
                 using SqliteConnection inspector = Connect(path, SqliteOpenMode.ReadOnly, busyTimeoutSeconds);
                 CheckContents(inspector, path);
             }
 
-            opened = Connect(path, SqliteOpenMode.ReadWriteCreate, busyTimeoutSeconds);
+            opened ??= Connect(path, SqliteOpenMode.ReadWriteCreate, busyTimeoutSeconds);
             string mode = Scalar(opened, "PRAGMA journal_mode = WAL");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             {
@@ -161,6 +218,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             }
 
             Execute(opened, "PRAGMA synchronous = NORMAL");
+
+            // The progress is a few pages and is written a few times a level: fold the write-ahead log into the
+            // file every few commits, so the log stays a few pages long and reuses its own room. Left at its
+            // default it grows to some megabytes, which is what fills a nearly full disk.
+            Execute(opened, "PRAGMA wal_autocheckpoint = " + WalCheckpointPages.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
             // Take the write lock up front: a file we may read but not write (locked by another program,
             // read-only) fails here, at open, rather than at the first save.
@@ -314,7 +376,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            if (unsaved is not null && unsaved.TryGetValue(key, out object? pending))
+            if (unsaved.Count > 0 && unsaved.TryGetValue(key, out object? pending))
             {
                 return pending;
             }
@@ -339,34 +401,168 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            if (!TryUpsert(key, value))
+            if (batchDepth == 0 && unsaved.Count == 0)
             {
-                (unsaved ??= new Dictionary<string, object>(StringComparer.Ordinal))[key] = value;
-                return;
-            }
-
-            if (unsaved is null)
-            {
-                return;
-            }
-
-            unsaved.Remove(key);
-            foreach (KeyValuePair<string, object> pending in unsaved.ToArray())
-            {
-                if (TryUpsert(pending.Key, pending.Value))
+                // The common case: one autocommit upsert.
+                try
                 {
-                    unsaved.Remove(pending.Key);
+                    Upsert(key, value);
+                    return;
+                }
+                catch (SqliteException ex) when (ex.SqliteErrorCode == SqliteFull)
+                {
+                    // Tried again in a transaction of its own once room has been looked for.
+                    unsaved[key] = value;
+                    Flush();
+                    return;
+                }
+                catch (SqliteException ex)
+                {
+                    unsaved[key] = value;
+                    Failed(ex);
+                    return;
                 }
             }
 
-            if (unsaved.Count == 0)
+            unsaved[key] = value;
+            if (batchDepth == 0)
             {
-                unsaved = null;
+                Flush();
             }
         }
     }
 
-    private bool TryUpsert(string key, object value)
+    private void EndBatch()
+    {
+        lock (gate)
+        {
+            if (disposed || batchDepth == 0)
+            {
+                return;
+            }
+
+            batchDepth--;
+            if (batchDepth == 0)
+            {
+                Flush();
+            }
+        }
+    }
+
+    /// <summary>Saves every held value in one transaction; on failure none of them is on disk and all stay held.</summary>
+    private void Flush()
+    {
+        if (unsaved.Count == 0)
+        {
+            return;
+        }
+
+        try
+        {
+            CommitHeld();
+        }
+        catch (SqliteException ex) when (ex.SqliteErrorCode == SqliteFull && FreeWriteAheadLog())
+        {
+            try
+            {
+                CommitHeld();
+            }
+            catch (SqliteException again)
+            {
+                RollBack();
+                Failed(again);
+                return;
+            }
+        }
+        catch (SqliteException ex)
+        {
+            RollBack();
+            Failed(ex);
+            return;
+        }
+
+        unsaved.Clear();
+        if (saveProblem is not null)
+        {
+            Volatile.Write(ref saveProblem, null);
+            log?.Info($"preferences: writing to {Path} works again; all progress of this session is saved");
+            Tell("ricochet-siege: progress is being saved again");
+        }
+    }
+
+    private void CommitHeld()
+    {
+        Execute(connection, "BEGIN IMMEDIATE");
+        foreach (KeyValuePair<string, object> pending in unsaved)
+        {
+            Upsert(pending.Key, pending.Value);
+        }
+
+        Execute(connection, "COMMIT");
+    }
+
+    /// <summary>
+    /// On a full disk the write-ahead log may be what filled it: it grows with every commit until a checkpoint.
+    /// Folding it into the file lets the next commit start the log again from its beginning, in room it has.
+    /// </summary>
+    private bool FreeWriteAheadLog()
+    {
+        RollBack();
+        try
+        {
+            Execute(connection, "PRAGMA wal_checkpoint(RESTART)");
+            return true;
+        }
+        catch (SqliteException)
+        {
+            return false;
+        }
+    }
+
+    private void RollBack()
+    {
+        try
+        {
+            Execute(connection, "ROLLBACK");
+        }
+        catch (SqliteException)
+        {
+            // SQLite has already rolled the transaction back (it does so on a full disk), or it never began.
+        }
+    }
+
+    /// <summary>Said once per run of failures, so a full disk does not flood the log or the terminal.</summary>
+    private void Failed(SqliteException ex)
+    {
+        string problem = Describe(ex);
+        if (saveProblem is null)
+        {
+            log?.Error($"preferences: cannot write to {Path} ({ex.Message}); keeping unsaved values in memory");
+            Tell($"ricochet-siege: progress can't be saved to {Path}: {problem}; play goes on, and the progress is saved as soon as writing works again");
+        }
+
+        Volatile.Write(ref saveProblem, problem);
+    }
+
+    private static string Describe(SqliteException ex) => ex.SqliteErrorCode switch
+    {
+        SqliteFull => "the disk is full",
+        SqliteReadOnly => "the save file is read-only",
+        SqliteBusy or SqliteLocked => "another program holds the save file",
+        SqliteIoError => "the disk cannot be written",
+        SqliteCorrupt or SqliteNotADatabase => "the save file is damaged",
+        _ => "the save file cannot be written",
+    };
+
+    private void Tell(string line)
+    {
+        if (notices is not null)
+        {
+            PreferenceStore.Tell(notices, line);
+        }
+    }
+
+    private void Upsert(string key, object value)
     {
         upsertKey.Value = key;
         switch (value)
@@ -385,28 +581,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 break;
         }
 
-        try
-        {
-            upsert.ExecuteNonQuery();
-        }
-        catch (SqliteException ex)
-        {
-            // Said once per run of failures, so a full disk does not flood the log.
-            if (!failing)
-            {
-                failing = true;
-                log?.Error($"preferences: cannot write to {Path} ({ex.Message}); keeping unsaved values in memory");
-            }
-
-            return false;
-        }
-
-        if (failing)
-        {
-            failing = false;
-            log?.Info($"preferences: writing to {Path} works again");
-        }
-
-        return true;
+        upsert.ExecuteNonQuery();
     }
 }

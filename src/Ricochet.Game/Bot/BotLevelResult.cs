@@ -2,7 +2,8 @@ namespace Ricochet.Game.Bot;
 
 /// <summary>
 /// How one bot-played level went: the level number it was played at, won or not, the game seconds from the first
-/// touch to the end panel, the level's gold as the end panel showed it and the balance after leaving that panel.
+/// touch to the end panel, the level's gold that was banked (as the end panel showed it; nothing for a level
+/// given up) and the balance after leaving that panel.
 /// </summary>
 public sealed record BotLevelResult(int Level, bool Won, double GameSeconds, int LevelGold, int GoldBalance)
 {

@@ -148,7 +148,8 @@ public sealed class BotPlayer
             if (now - begin > MaxLevelSeconds)
             {
                 Release();
-                return new BotLevelResult(number, false, now - (started < 0 ? begin : started), level.levelGold, level.gameGold)
+                // A level given up banks nothing: the gold it gathered goes with it.
+                return new BotLevelResult(number, false, now - (started < 0 ? begin : started), 0, level.gameGold)
                 {
                     Revived = revived,
                     TimedOut = true,

@@ -31,7 +31,20 @@ public static class InterfaceBuilder
         GameObject overlay = scene.CreateObject("OverlayCanvas");
         ui.overlayCanvas = overlay.AddComponent(new UICanvas { SortOrder = 10 });
         Loading(scene, overlay.Transform, ui);
+        SaveBanner(scene, overlay.Transform);
         return ui;
+    }
+
+    // Over everything, the loading panel included: a save that fails at the very start is said at once. In the
+    // top bar, between the pause button and the gold counter, clear of every control; it takes no pointer.
+    private static void SaveBanner(Scene scene, Transform t)
+    {
+        GameObject holder = Ui.Group(scene, t, "saveNotice", new Vector2(445f, H - 100f));
+        UIImage back = Ui.Image(scene, holder.Transform, "saveBanner", Vector2.Zero, new Vector2(550f, 110f), Palette.EnemyDark.WithAlpha(0.92f), 0.45f);
+        UIText title = Ui.Text(scene, back.Transform, "txtSaveTitle", new Vector2(0f, 20f), new Vector2(530f, 48f), string.Empty, 36f, Color.White, outlined: true);
+        UIText reason = Ui.Text(scene, back.Transform, "txtSaveReason", new Vector2(0f, -25f), new Vector2(530f, 40f), string.Empty, 28f, Color.White);
+        back.GameObject.SetActive(false);
+        holder.AddComponent(new SaveNotice { banner = back.GameObject, title = title, reason = reason });
     }
 
     private static void TopBar(Scene scene, Transform t, GameInterface ui)

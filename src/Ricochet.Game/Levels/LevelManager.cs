@@ -155,7 +155,7 @@ public sealed class LevelManager : Component
         if (managerUI.currentScreen is ScreenType.gamelost or ScreenType.revive)
         {
             // The gold of a lost level is banked when the player leaves its end screen.
-            gameGold += levelGold;
+            gameGold = GoldMath.Add(gameGold, levelGold);
             SaveGameGold();
             managerUI.DisplayGameGold(gameGold);
         }
@@ -238,10 +238,14 @@ public sealed class LevelManager : Component
             return;
         }
 
-        DisplayGold(false);
-        mapGenerate.isNextLevel = false;
-        soundManager.SoundForEnd(false);
-        UpdateUI(false);
+        using (PlayerPrefs.BeginBatch())
+        {
+            DisplayGold(false);
+            mapGenerate.isNextLevel = false;
+            soundManager.SoundForEnd(false);
+            UpdateUI(false);
+        }
+
         gameStop = true;
     }
 
@@ -252,12 +256,22 @@ public sealed class LevelManager : Component
             return;
         }
 
-        DisplayGold(true);
-        mapGenerate.isNextLevel = true;
-        soundManager.SoundForEnd(true);
-        UpdateUI(true);
-        currentLevel += 1;
-        SaveLevel();
+        // The reward, the balance and the next level are saved in one commit: a kill in between must not bank a
+        // level's gold without its level.
+        using (PlayerPrefs.BeginBatch())
+        {
+            DisplayGold(true);
+            mapGenerate.isNextLevel = true;
+            soundManager.SoundForEnd(true);
+            UpdateUI(true);
+            if (currentLevel < SavedKeys.maxLevelGame)
+            {
+                currentLevel += 1;
+            }
+
+            SaveLevel();
+        }
+
         gameStop = true;
     }
 
@@ -282,6 +296,8 @@ public sealed class LevelManager : Component
     /// <summary>After a paid revive (gold or a video): part of the hero's side stands again and the level goes on.</summary>
     public void UpdateLevelRevive(bool withCoin)
     {
+        // Whatever the revive saves is saved together, with the payment when the caller's batch holds it.
+        using IDisposable batch = PlayerPrefs.BeginBatch();
         managerUI.revivePanel?.SetActive(false);
         if (managerUI.noThanksText is not null)
         {
@@ -394,17 +410,18 @@ public sealed class LevelManager : Component
         }
     }
 
-    public void IncreaseGameGold(int gold) => levelGold += gold;
+    /// <summary>Gold earned during the level (buildings, knock-outs); banked at its end.</summary>
+    public void IncreaseGameGold(int gold) => levelGold = GoldMath.Add(levelGold, gold);
 
     /// <summary>Gold spent or granted outside a level; a price comes as a negative amount.</summary>
     public void UpdateGameGold(int gold)
     {
-        gameGold += gold;
+        gameGold = GoldMath.Add(gameGold, gold);
         SaveGameGold();
         managerUI.DisplayGameGold(gameGold);
     }
 
-    public void GetGameGold() => gameGold = PlayerPrefs.GetInt(GameConst.keynameGoldGame, SavedKeys.defaultGoldGame);
+    public void GetGameGold() => gameGold = PlayerPrefs.GetInt(GameConst.keynameGoldGame, SavedKeys.defaultGoldGame, 0, int.MaxValue, Scene.Log);
 
     public void SaveGameGold()
     {
@@ -416,7 +433,8 @@ public sealed class LevelManager : Component
 
     public void SaveLevel() => PlayerPrefs.SetInt(GameConst.keynameLevelGame, currentLevel);
 
-    public void GetLevel() => currentLevel = PlayerPrefs.GetInt(GameConst.keynameLevelGame, SavedKeys.defaultLevelGame);
+    public void GetLevel() =>
+        currentLevel = PlayerPrefs.GetInt(GameConst.keynameLevelGame, SavedKeys.defaultLevelGame, SavedKeys.minLevelGame, SavedKeys.maxLevelGame, Scene.Log);
 
     /// <summary>Turns the level's gold into its reward; a win banks it at once, a loss when its screen is left.</summary>
     public void UpdateEndLevelGold(bool isWin)
@@ -428,7 +446,7 @@ public sealed class LevelManager : Component
         SaveLastLevelGold();
         if (isWin)
         {
-            gameGold += levelGold;
+            gameGold = GoldMath.Add(gameGold, levelGold);
             SaveGameGold();
             managerUI.DisplayGameGold(gameGold);
         }
@@ -443,8 +461,8 @@ public sealed class LevelManager : Component
     /// <summary>After the triple-gold video: the reward, already banked once, is banked twice more.</summary>
     public void GetGoldX3()
     {
-        gameGold += 2 * levelGold;
-        managerUI.DisplayLevelGold(3 * levelGold);
+        gameGold = GoldMath.Add(gameGold, GoldMath.Times(levelGold, 2));
+        managerUI.DisplayLevelGold(GoldMath.Times(levelGold, 3));
         managerUI.DisplayGameGold(gameGold);
         SaveGameGold();
     }
@@ -453,10 +471,10 @@ public sealed class LevelManager : Component
     {
         if (lastLevelGold == 0)
         {
-            lastLevelGold = PlayerPrefs.GetInt(GameConst.keynameLastGold, SavedKeys.defaultLastGold);
+            lastLevelGold = PlayerPrefs.GetInt(GameConst.keynameLastGold, SavedKeys.defaultLastGold, 0, int.MaxValue, Scene.Log);
         }
 
-        levelGold += (int)(GameConst.goldLevelBossStep * lastLevelGold);
+        levelGold = GoldMath.Add(levelGold, GoldMath.Truncate(GameConst.goldLevelBossStep * lastLevelGold));
         NextLevel();
     }
 

@@ -1,3 +1,5 @@
+using Ricochet.Game.Rules;
+
 namespace Ricochet.Game.Levels;
 
 /// <summary>The numbers a level is played with: both sides' strength, the enemy count, the end reward, the label.</summary>
@@ -44,13 +46,14 @@ public static class LevelValues
             factor = 1f + (0.1f * q);
         }
 
-        int a = (int)(factor * (levelGold + bonus));
-        if (level == 0 && a + gameGold < 2 * discPrice)
+        int a = GoldMath.Truncate(factor * GoldMath.Add(levelGold, bonus));
+        long topUp = (2L * discPrice) - gameGold;
+        if (level == 0 && a < topUp)
         {
-            a = (2 * discPrice) - gameGold;
+            a = GoldMath.Add(0, (int)Math.Min(topUp, int.MaxValue));
         }
 
-        return 2 * a;
+        return GoldMath.Times(a, 2);
     }
 
     /// <summary>"TUTORIAL " and L + 3 for tutorial levels, "LEVEL " and L otherwise.</summary>
@@ -60,5 +63,5 @@ public static class LevelValues
             : "LEVEL " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>base + (level / 10) × 1.4 × base, in single precision, truncated: revive prices and free coins.</summary>
-    public static int LevelScaledAmount(int baseAmount, int level) => (int)(baseAmount + ((level / 10) * 1.4f * baseAmount));
+    public static int LevelScaledAmount(int baseAmount, int level) => GoldMath.Truncate(baseAmount + ((level / 10) * 1.4f * baseAmount));
 }

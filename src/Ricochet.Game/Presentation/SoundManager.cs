@@ -57,7 +57,7 @@ public sealed class SoundManager : Component
         UpdateSoundUI();
     }
 
-    public void GetSoundSetting() => soundSetting = PlayerPrefs.GetInt(GameConst.keynameSoundSetting, SavedKeys.defaultSoundSetting);
+    public void GetSoundSetting() => soundSetting = PlayerPrefs.GetSwitch(GameConst.keynameSoundSetting, SavedKeys.defaultSoundSetting, SavedKeys.soundOn, SavedKeys.soundOff, Scene.Log);
 
     public void SaveSoundSetting() => PlayerPrefs.SetInt(GameConst.keynameSoundSetting, soundSetting);
 

@@ -346,9 +346,13 @@ public sealed class ManagerUI : Component
         }
 
         settingButton?.SetActive(true);
-        manager.gameGold -= revivePrice;
-        manager.SaveGameGold();
-        manager.UpdateLevelRevive(true);
+        using (PlayerPrefs.BeginBatch())
+        {
+            manager.gameGold = GoldMath.Add(manager.gameGold, -revivePrice);
+            manager.SaveGameGold();
+            manager.UpdateLevelRevive(true);
+        }
+
         DisplayGameGold(manager.gameGold);
     }
 

@@ -32,7 +32,7 @@ public sealed class UpgradeButton : Component
         }
     }
 
-    public void GetData() => currentLevel = PlayerPrefs.GetInt(keyname, SavedKeys.defaultUpgradeLevel);
+    public void GetData() => currentLevel = PlayerPrefs.GetInt(keyname, SavedKeys.defaultUpgradeLevel, 1, SavedKeys.maxUpgradeLevel, Scene.Log);
 
     public void SaveData() => PlayerPrefs.SetInt(keyname, currentLevel);
 

@@ -142,6 +142,30 @@ public sealed class BotFlowTests
         Assert.True(next.Won);
     }
 
+    [Fact]
+    public void A_level_given_up_reports_the_gold_it_banked_which_is_none_of_what_it_gathered()
+    {
+        using GameHost host = GameHost.CreateHeadless(new GameHostOptions { Seed = 1, Preferences = Saved(level: 12, gold: 300) });
+        LevelManager m = host.Level;
+        int gathered = 0;
+        var bot = new BotPlayer(host, frame: dt =>
+        {
+            host.Frame(dt);
+            gathered = Math.Max(gathered, m.levelGold);
+        })
+        { MaxLevelSeconds = 12f };
+
+        BotLevelResult r = bot.PlayLevel();
+        // What a run of bot levels does with a level given up: back to the home screen.
+        m.OnTapToPlay("giveup");
+
+        Assert.True(r.TimedOut);
+        Assert.True(gathered > 0, "the level gathered no gold before it was given up");
+        Assert.Equal(300, m.gameGold);
+        Assert.Equal(m.gameGold - 300, r.LevelGold);
+        Assert.Equal(m.gameGold, r.GoldBalance);
+    }
+
     // Runs a frame in which, once the disc flies, it is the enemy's: with the hero keeping away nothing takes it
     // back, so the hero's buildings fall whatever the enemies do.
     private static void EnemyHoldsTheDisc(GameHost host, float dt)

@@ -67,4 +67,13 @@ public sealed class LevelValuesTests
     [InlineData(500, 0, 500)]
     public void Level_scaled_amounts_grow_every_ten_levels(int baseAmount, int level, int amount) =>
         Assert.Equal(amount, LevelValues.LevelScaledAmount(baseAmount, level));
+
+    [Theory]
+    [InlineData(999_999, int.MaxValue, true, 0, 200, int.MaxValue)]
+    [InlineData(999_999, int.MaxValue - 50, false, int.MaxValue, 200, int.MaxValue)]
+    [InlineData(0, 0, true, int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(0, 0, true, int.MaxValue, 200, 100)]
+    [InlineData(0, int.MaxValue, false, 0, int.MaxValue, int.MaxValue)]
+    public void The_end_reward_stops_at_the_most_gold_there_is_instead_of_wrapping(int level, int gold, bool won, int balance, int discPrice, int reward) =>
+        Assert.Equal(reward, LevelValues.EndReward(level, gold, won, balance, discPrice));
 }
