@@ -270,6 +270,11 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         Vector3 p1 = body1 + c.RelativePosition1;
         Vector3 p2 = body2 + c.RelativePosition2;
         Vector3 n = c.Normal;
+        if (!FiniteGuard.IsFinite(p1 + p2) || !FiniteGuard.IsFinite(n))
+        {
+            // A contact of a step that went non-finite: its body is put back, and the point is no news.
+            return;
+        }
 
         // The normal runs from body 1 to body 2; reports keep it pointing at the first collider.
         list.Add(new ContactPoint((p1 + p2) * 0.5f, -n));
