@@ -57,7 +57,7 @@ public abstract class Collider : Component
 
     internal Quaternion BuiltRotation { get; set; }
 
-    /// <summary>Kinds of non-finite value already refused (and logged) for this collider's placement.</summary>
+    /// <summary>Kinds of non-finite value already refused (and logged) for this collider: size, material, placement.</summary>
     internal RefusedValues Refused;
 
     public bool IsTrigger
