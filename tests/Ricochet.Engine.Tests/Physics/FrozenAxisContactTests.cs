@@ -66,6 +66,37 @@ public sealed class FrozenAxisContactTests
             }, iter: 1500);
     }
 
+    // Normal in, then what a dynamic body with its height frozen gets, and what a body free on every axis gets.
+    [Theory]
+    [InlineData(2.5912644e-8f, 4.73109e-13f, -1f, 2.5912644e-8f, 0f, -1f)]
+    [InlineData(0.6f, 0.48f, 0.64f, 0.6839411f, 0f, 0.7295372f)]
+    [InlineData(1e-4f, 1f, 0f, 0f, 1f, 0f)]
+    [InlineData(0f, -1f, 0f, 0f, -1f, 0f)]
+    public void A_contact_normal_keeps_off_the_axes_a_dynamic_body_may_not_move_along(float x, float y, float z, float fx, float fy, float fz)
+    {
+        var world = new Jitter2.World();
+        Jitter2.Dynamics.RigidBody frozen = world.CreateRigidBody();
+        frozen.AllowedMotion = Jitter2.Dynamics.MotionAxes.LinearX | Jitter2.Dynamics.MotionAxes.LinearZ;
+        Jitter2.Dynamics.RigidBody free = world.CreateRigidBody();
+        Jitter2.Dynamics.RigidBody kinematic = world.CreateRigidBody();
+        kinematic.MotionType = Jitter2.Dynamics.MotionType.Kinematic;
+        kinematic.AllowedMotion = frozen.AllowedMotion;
+        var given = new Jitter2.LinearMath.JVector(x, y, z);
+
+        Jitter2.LinearMath.JVector n = given;
+        ContactTracker.KeepOffFrozenAxes(frozen, ref n);
+        Assert.Equal(fy, n.Y);
+        Assert.Equal(fx, n.X, 6);
+        Assert.Equal(fz, n.Z, 6);
+
+        foreach (Jitter2.Dynamics.RigidBody other in new[] { free, kinematic })
+        {
+            n = given;
+            ContactTracker.KeepOffFrozenAxes(other, ref n);
+            Assert.Equal(given, n);
+        }
+    }
+
     private static Rigidbody Pocket(Scene scene, Vector3 discAt)
     {
         Building(scene, "single", new Vector3(-0.37f, 0.75f, 1.8f), 0.5f);
