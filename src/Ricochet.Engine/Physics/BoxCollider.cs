@@ -15,6 +15,12 @@ public sealed class BoxCollider : Collider
         get => size;
         set
         {
+            if (!FiniteGuard.IsFinite(value))
+            {
+                Refuse(RefusedValues.Size);
+                return;
+            }
+
             size = value;
             ShapeDirty = true;
         }
@@ -25,6 +31,12 @@ public sealed class BoxCollider : Collider
         get => center;
         set
         {
+            if (!FiniteGuard.IsFinite(value))
+            {
+                Refuse(RefusedValues.Size);
+                return;
+            }
+
             center = value;
             ShapeDirty = true;
         }

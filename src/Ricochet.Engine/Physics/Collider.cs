@@ -57,6 +57,9 @@ public abstract class Collider : Component
 
     internal Quaternion BuiltRotation { get; set; }
 
+    /// <summary>Kinds of non-finite value already refused (and logged) for this collider: size, material, placement.</summary>
+    internal RefusedValues Refused;
+
     public bool IsTrigger
     {
         get => trigger;
@@ -76,6 +79,12 @@ public abstract class Collider : Component
         get => friction;
         set
         {
+            if (!FiniteGuard.IsFinite(value))
+            {
+                Refuse(RefusedValues.Material);
+                return;
+            }
+
             friction = value;
             ShapeDirty = true;
         }
@@ -87,6 +96,12 @@ public abstract class Collider : Component
         get => bounciness;
         set
         {
+            if (!FiniteGuard.IsFinite(value))
+            {
+                Refuse(RefusedValues.Material);
+                return;
+            }
+
             bounciness = value;
             ShapeDirty = true;
         }
@@ -124,6 +139,16 @@ public abstract class Collider : Component
     protected internal override void OnDisable() => Scene.Physics.Unregister(this);
 
     protected internal override void OnDestroy() => Scene.Physics.Release(this);
+
+    /// <summary>Logs a refused value the first time its kind is refused for this collider (silently before it has an object).</summary>
+    private protected void Refuse(RefusedValues kind)
+    {
+        GameObject? owner = GameObject;
+        if (owner is not null)
+        {
+            FiniteGuard.Refuse(owner.Scene, ref Refused, kind, owner.Name);
+        }
+    }
 
     /// <summary>A size the physics engine accepts (it rejects zero extents).</summary>
     private protected static float Positive(float value) => MathF.Max(value, MinimumSize);

@@ -16,6 +16,9 @@ namespace Ricochet.Engine.Physics;
 /// </summary>
 internal sealed class ContactTracker : INarrowPhaseFilter
 {
+    // Below this share (squared) of its free axes a normal is taken to point along the frozen ones.
+    private const float MinFreeNormalSquared = 1e-6f;
+
     private readonly Dictionary<ulong, Collider> shapeOwners;
     private readonly List<ContactReport> collisions = new(32);
     private readonly List<ContactPoint> points = new(128);
@@ -142,6 +145,8 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         Collider b = sb.Collider;
         if (!a.IsTrigger && !b.IsTrigger)
         {
+            KeepOffFrozenAxes(shapeA.RigidBody, ref normal);
+            KeepOffFrozenAxes(shapeB.RigidBody, ref normal);
             return true;
         }
 
@@ -152,6 +157,60 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// Makes a solid contact's normal lie exactly in the plane (or on the line) a dynamic body may move in, or
+    /// exactly along its frozen axes when it points (almost) only that way.
+    /// <para>
+    /// The engine weighs each contact direction by the body's free axes alone. A normal off a frozen axis by a
+    /// rounding error (a disc with its height frozen, wedged between two buildings, gets normals such as
+    /// (2.6e-8, 4.7e-13, -1)) leaves the contact's tangents a leaning of about 1e-20 towards that axis; their
+    /// weight, the square of it, is a subnormal float whose inverse overflows to infinity, and the contact
+    /// turns the body's velocity into NaN. With the normal's frozen part exactly zero the tangents carry none
+    /// either, and a direction along a frozen axis alone has weight zero, which the engine skips.
+    /// </para>
+    /// </summary>
+    internal static void KeepOffFrozenAxes(RigidBody? body, ref JVector normal)
+    {
+        if (body is null || body.MotionType != MotionType.Dynamic)
+        {
+            return;
+        }
+
+        MotionAxes axes = body.AllowedMotion;
+        if ((axes & MotionAxes.Linear) == MotionAxes.Linear)
+        {
+            return;
+        }
+
+        JVector free = normal;
+        JVector frozen = JVector.Zero;
+        if ((axes & MotionAxes.LinearX) == 0)
+        {
+            frozen.X = free.X;
+            free.X = 0f;
+        }
+
+        if ((axes & MotionAxes.LinearY) == 0)
+        {
+            frozen.Y = free.Y;
+            free.Y = 0f;
+        }
+
+        if ((axes & MotionAxes.LinearZ) == 0)
+        {
+            frozen.Z = free.Z;
+            free.Z = 0f;
+        }
+
+        float freeSquared = free.LengthSquared();
+        JVector kept = freeSquared >= MinFreeNormalSquared ? free : frozen;
+        float length = kept.Length();
+        if (length > 0f)
+        {
+            normal = kept * (1f / length);
+        }
     }
 
     internal static void Send(Scene scene, GameObject receiver, Collision c)
@@ -211,6 +270,11 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         Vector3 p1 = body1 + c.RelativePosition1;
         Vector3 p2 = body2 + c.RelativePosition2;
         Vector3 n = c.Normal;
+        if (!FiniteGuard.IsFinite(p1 + p2) || !FiniteGuard.IsFinite(n))
+        {
+            // A contact of a step that went non-finite: its body is put back, and the point is no news.
+            return;
+        }
 
         // The normal runs from body 1 to body 2; reports keep it pointing at the first collider.
         list.Add(new ContactPoint((p1 + p2) * 0.5f, -n));

@@ -46,6 +46,14 @@ internal sealed class PhysicsBody
 
     public long SeenVersion { get; set; }
 
+    /// <summary>The velocities the body entered the last step with, kept should the step end non-finite.</summary>
+    public Vector3 EnteredVelocity { get; set; }
+
+    public Vector3 EnteredAngularVelocity { get; set; }
+
+    /// <summary>Kinds of non-finite value already refused (and logged) for this body.</summary>
+    public RefusedValues Refused;
+
     public bool IsStatic => Owner is null;
 
     public bool IsKinematic => Owner is { IsKinematic: true };

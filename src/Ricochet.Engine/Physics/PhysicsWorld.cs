@@ -13,6 +13,11 @@ namespace Ricochet.Engine.Physics;
 /// The scene's rigid-body world. It steps once per fixed step, after the components' own step, and then
 /// delivers the contact reports of that step: collision enter and trigger enter, to the components of both
 /// objects, in a fixed order.
+/// <para>
+/// No NaN or infinity reaches the physics engine: a non-finite pose taken over from a transform, move, gravity
+/// or collider placement is refused (the last good value is kept and put back), and a body the engine's step
+/// left non-finite goes back to where and how it entered the step; each kind is logged once per object.
+/// </para>
 /// </summary>
 public sealed class PhysicsWorld : IFixedStepSystem
 {
@@ -42,6 +47,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private int rayMask;
     private int nextSerial;
     private Vector3 worldGravity;
+    private RefusedValues refusedGravity;
 
     internal PhysicsWorld(Scene scene)
     {
@@ -86,7 +92,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         hit = default;
         float length = direction.Length();
-        if (!(length > 1e-12f) || !(maxDistance > 0f) || float.IsNaN(origin.X + origin.Y + origin.Z))
+        if (!(length > 1e-12f) || !(maxDistance > 0f) || !FiniteGuard.IsFinite(origin) || !FiniteGuard.IsFinite(direction))
         {
             return false;
         }
@@ -114,8 +120,16 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
         if (Gravity != worldGravity)
         {
-            worldGravity = Gravity;
-            world.Gravity = worldGravity;
+            if (FiniteGuard.IsFinite(Gravity))
+            {
+                worldGravity = Gravity;
+                world.Gravity = worldGravity;
+            }
+            else
+            {
+                FiniteGuard.Refuse(scene, ref refusedGravity, RefusedValues.Gravity, "world");
+                Gravity = worldGravity;
+            }
         }
 
         TakeOverChanges(deltaTime);
@@ -439,12 +453,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
             SetMotionType(n, MotionType.Static);
         }
 
-        Transform anchor = body.Anchor;
-        body.KnownPosition = anchor.Position;
-        body.KnownRotation = anchor.Rotation;
-        body.SeenVersion = anchor.WorldVersion;
-        n.Position = body.KnownPosition;
-        n.Orientation = body.KnownRotation;
+        body.KnownPosition = n.Position;
+        body.KnownRotation = n.Orientation;
+        TakeOverPose(body, n, exact: true);
         for (int i = 0; i < body.Colliders.Count; i++)
         {
             AttachShape(body, body.Colliders[i]);
@@ -567,6 +578,15 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private void AttachShape(PhysicsBody body, Collider c)
     {
         Geometry(body, c, out Vector3 scale, out Vector3 offset, out Quaternion rotation);
+        if (!FiniteGuard.IsFinite(scale) || !FiniteGuard.IsFinite(offset) || !FiniteGuard.IsFinite(rotation))
+        {
+            // A non-finite place on the body (its transform or a parent's): the shape stays where it was built.
+            FiniteGuard.Refuse(scene, ref c.Refused, RefusedValues.Placement, c.GameObject.Name);
+            bool built = c.Shape is not null;
+            scale = built ? c.BuiltScale : Vector3.One;
+            offset = built ? c.BuiltOffset : Vector3.Zero;
+            rotation = built ? c.BuiltRotation : Quaternion.Identity;
+        }
         if (c.ShapeDirty)
         {
             // The collider's own size or centre changed: neither kept shape fits any more.
@@ -646,21 +666,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             long version = anchor.WorldVersion;
             if (version != body.SeenVersion)
             {
-                body.SeenVersion = version;
-                Vector3 p = anchor.Position;
-                Quaternion r = anchor.Rotation;
-                if (Vector3.DistanceSquared(p, body.KnownPosition) > SamePositionSquared)
-                {
-                    n.Position = p;
-                }
-
-                if (!SameRotationAs(r, body.KnownRotation))
-                {
-                    n.Orientation = r;
-                }
-
-                body.KnownPosition = p;
-                body.KnownRotation = r;
+                TakeOverPose(body, n, exact: false);
             }
 
             if (body.Owner is { } rb)
@@ -670,7 +676,16 @@ public sealed class PhysicsWorld : IFixedStepSystem
                     if (rb.HasPendingMove)
                     {
                         rb.ClearPendingMove();
-                        n.Velocity = (rb.PendingPosition - (Vector3)n.Position) / dt;
+                        Vector3 v = (rb.PendingPosition - (Vector3)n.Position) / dt;
+                        if (FiniteGuard.IsFinite(v))
+                        {
+                            n.Velocity = v;
+                        }
+                        else
+                        {
+                            rb.Refuse(RefusedValues.MoveTarget);
+                            n.Velocity = JVector.Zero;
+                        }
                     }
                     else if (n.Velocity != JVector.Zero)
                     {
@@ -682,10 +697,16 @@ public sealed class PhysicsWorld : IFixedStepSystem
                         n.AngularVelocity = JVector.Zero;
                     }
                 }
-                else if (rb.HasPendingMove)
+                else
                 {
-                    rb.ClearPendingMove();
-                    n.Position = rb.PendingPosition;
+                    if (rb.HasPendingMove)
+                    {
+                        rb.ClearPendingMove();
+                        n.Position = rb.PendingPosition;
+                    }
+
+                    body.EnteredVelocity = n.Velocity;
+                    body.EnteredAngularVelocity = n.AngularVelocity;
                 }
             }
 
@@ -700,6 +721,66 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
     }
 
+    /// <summary>
+    /// Gives the engine body the pose code wrote to its transform. A non-finite part of it is refused: the body
+    /// keeps its known value and the transform gets it back. Exact: set the engine's pose even where it
+    /// differs from the known one by less than what counts as a move.
+    /// </summary>
+    private void TakeOverPose(PhysicsBody body, RigidBody n, bool exact)
+    {
+        Transform anchor = body.Anchor;
+        Vector3 p = anchor.Position;
+        Quaternion r = anchor.Rotation;
+        if (!FiniteGuard.IsFinite(p))
+        {
+            FiniteGuard.Refuse(scene, ref body.Refused, RefusedValues.Position, anchor.GameObject.Name);
+            p = body.KnownPosition;
+            anchor.Position = p;
+        }
+
+        if (!FiniteGuard.IsFinite(r))
+        {
+            FiniteGuard.Refuse(scene, ref body.Refused, RefusedValues.Rotation, anchor.GameObject.Name);
+            r = body.KnownRotation;
+            anchor.Rotation = r;
+        }
+
+        body.SeenVersion = anchor.WorldVersion;
+        if (exact || Vector3.DistanceSquared(p, body.KnownPosition) > SamePositionSquared)
+        {
+            n.Position = p;
+        }
+
+        if (exact || !SameRotationAs(r, body.KnownRotation))
+        {
+            n.Orientation = r;
+        }
+
+        body.KnownPosition = p;
+        body.KnownRotation = r;
+    }
+
+    /// <summary>
+    /// A body the step left with a non-finite pose or velocity (the engine's solver can divide by next to nothing)
+    /// goes back to where it stood and how it moved when it entered the step, with its contacts forgotten so that
+    /// they are rebuilt afresh; the refusal is logged once for the object.
+    /// </summary>
+    private void RestoreIfNonFinite(PhysicsBody body, RigidBody n, bool dynamic)
+    {
+        if (FiniteGuard.IsFinite(n.Position) && FiniteGuard.IsFinite(n.Orientation) &&
+            (!dynamic || (FiniteGuard.IsFinite(n.Velocity) && FiniteGuard.IsFinite(n.AngularVelocity))))
+        {
+            return;
+        }
+
+        FiniteGuard.Refuse(scene, ref body.Refused, RefusedValues.StepResult, body.Anchor.GameObject.Name);
+        n.Position = body.KnownPosition;
+        n.Orientation = body.KnownRotation;
+        n.Velocity = dynamic ? body.EnteredVelocity : JVector.Zero;
+        n.AngularVelocity = dynamic ? body.EnteredAngularVelocity : JVector.Zero;
+        n.ClearContactCache();
+    }
+
     /// <summary>Writes the moving bodies' poses to their transforms (rotation only where it may turn).</summary>
     private void WriteBack()
     {
@@ -712,6 +793,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             }
 
             RigidBody n = body.Native!;
+            RestoreIfNonFinite(body, n, !rb.IsKinematic);
             Vector3 p = n.Position;
             Quaternion r = n.Orientation;
             bool turns = (rb.Constraints & RigidbodyConstraints.FreezeRotation) != RigidbodyConstraints.FreezeRotation;

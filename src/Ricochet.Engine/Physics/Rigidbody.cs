@@ -7,6 +7,8 @@ namespace Ricochet.Engine.Physics;
 /// A body the physics world moves (dynamic) or that code moves and that pushes others (kinematic). The colliders
 /// on its object and below it (down to the next body) are its shapes; colliders without a body are static.
 /// Positions written to the transform by code are taken over at the next step (a teleport, no velocity).
+/// A non-finite velocity, mass or move target is refused: the body keeps its last good value, and the first
+/// refusal of each kind is logged with the object's name.
 /// </summary>
 public sealed class Rigidbody : Component
 {
@@ -16,6 +18,7 @@ public sealed class Rigidbody : Component
     private bool gravity = true;
     private RigidbodyConstraints constraints;
     private float mass = 1f;
+    private RefusedValues refused;
 
     internal PhysicsBody? Body { get; set; }
 
@@ -35,6 +38,12 @@ public sealed class Rigidbody : Component
                 return;
             }
 
+            if (!FiniteGuard.IsFinite(value))
+            {
+                Refuse(RefusedValues.Velocity);
+                return;
+            }
+
             velocity = value;
             if (Body?.Live is { } n)
             {
@@ -50,6 +59,12 @@ public sealed class Rigidbody : Component
         {
             if (kinematic)
             {
+                return;
+            }
+
+            if (!FiniteGuard.IsFinite(value))
+            {
+                Refuse(RefusedValues.AngularVelocity);
                 return;
             }
 
@@ -96,6 +111,12 @@ public sealed class Rigidbody : Component
         get => mass;
         set
         {
+            if (!FiniteGuard.IsFinite(value))
+            {
+                Refuse(RefusedValues.Mass);
+                return;
+            }
+
             mass = value;
             Body?.Refresh();
         }
@@ -113,6 +134,12 @@ public sealed class Rigidbody : Component
     /// <summary>Moves the body to <paramref name="position"/> during the next physics step, reporting the velocity of that move.</summary>
     public void MovePosition(Vector3 position)
     {
+        if (!FiniteGuard.IsFinite(position))
+        {
+            Refuse(RefusedValues.MoveTarget);
+            return;
+        }
+
         PendingPosition = position;
         HasPendingMove = true;
     }
@@ -124,6 +151,16 @@ public sealed class Rigidbody : Component
     {
         velocity = linear;
         angularVelocity = angular;
+    }
+
+    /// <summary>Logs a refused value the first time its kind is refused for this body (silently before it has an object).</summary>
+    internal void Refuse(RefusedValues kind)
+    {
+        GameObject? owner = GameObject;
+        if (owner is not null)
+        {
+            FiniteGuard.Refuse(owner.Scene, ref refused, kind, owner.Name);
+        }
     }
 
     protected internal override void OnEnable() => Scene.Physics.Register(this);

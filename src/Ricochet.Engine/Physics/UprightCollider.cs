@@ -20,6 +20,12 @@ public abstract class UprightCollider : Collider
         get => radius;
         set
         {
+            if (!FiniteGuard.IsFinite(value))
+            {
+                Refuse(RefusedValues.Size);
+                return;
+            }
+
             radius = value;
             ShapeDirty = true;
         }
@@ -30,6 +36,12 @@ public abstract class UprightCollider : Collider
         get => height;
         set
         {
+            if (!FiniteGuard.IsFinite(value))
+            {
+                Refuse(RefusedValues.Size);
+                return;
+            }
+
             height = value;
             ShapeDirty = true;
         }
@@ -40,6 +52,12 @@ public abstract class UprightCollider : Collider
         get => center;
         set
         {
+            if (!FiniteGuard.IsFinite(value))
+            {
+                Refuse(RefusedValues.Size);
+                return;
+            }
+
             center = value;
             ShapeDirty = true;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ricochet.Engine.Core;
+using Ricochet.Engine.Diagnostics;
 using Ricochet.Engine.Physics;
 
 namespace Ricochet.Engine.Tests.Physics;
@@ -10,7 +11,12 @@ internal sealed class PhysicsScene
     public const float Step = 0.005f;
     public const float DiscY = 0.7f;
 
-    public Scene Scene { get; } = new() { StrictErrors = true };
+    public PhysicsScene(GameLog? log = null)
+    {
+        Scene = new Scene(log: log) { StrictErrors = true };
+    }
+
+    public Scene Scene { get; }
 
     public PhysicsWorld World => Scene.Physics;
 
