@@ -67,7 +67,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
         lock (gate)
         {

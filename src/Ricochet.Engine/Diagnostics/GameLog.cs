@@ -43,6 +43,9 @@ public sealed class GameLog
     private LogLevel lastLevel;
     private long repeats;
 
+    // The count line is formatted here, not into a new string: a line repeated in play must not allocate.
+    private char[] repeatLine = new char[128];
+
     /// <summary>Keep the most recent <see cref="CapturedLineLimit"/> lines in memory as well (tests and the headless host read them back).</summary>
     public bool Capture { get; set; }
 
@@ -153,12 +156,27 @@ public sealed class GameLog
             return;
         }
 
-        string line = $"{RepeatedLead}{repeats} more {(repeats == 1 ? "time" : "times")}: {lastMessage}";
+        string tail = repeats == 1 ? " more time: " : " more times: ";
+        int most = RepeatedLead.Length + 20 + tail.Length + lastMessage.Length;
+        if (repeatLine.Length < most)
+        {
+            repeatLine = new char[Math.Max(most, repeatLine.Length * 2)];
+        }
+
+        Span<char> line = repeatLine;
+        RepeatedLead.CopyTo(line);
+        int n = RepeatedLead.Length;
+        repeats.TryFormat(line[n..], out int digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        n += digits;
+        tail.CopyTo(line[n..]);
+        n += tail.Length;
+        lastMessage.CopyTo(line[n..]);
+        n += lastMessage.Length;
         repeats = 0;
-        Send(lastLevel, line, reachPlayer: true);
+        Send(lastLevel, line[..n], reachPlayer: true);
     }
 
-    private void Send(LogLevel level, string line, bool reachPlayer)
+    private void Send(LogLevel level, ReadOnlySpan<char> line, bool reachPlayer)
     {
         foreach (ILogSink sink in sinks)
         {

@@ -9,6 +9,9 @@ public interface ILogSink
     /// </summary>
     bool ReachesPlayer => false;
 
-    /// <summary>Writes one line: <see cref="GameLog.Prefix"/> of the level, then the message (no new string needed).</summary>
-    void Write(LogLevel level, string message);
+    /// <summary>
+    /// Writes one line: <see cref="GameLog.Prefix"/> of the level, then the message. A span, so the log can hand
+    /// over a line it formatted in its own buffer without making a string of it.
+    /// </summary>
+    void Write(LogLevel level, ReadOnlySpan<char> message);
 }

@@ -7,7 +7,7 @@ public sealed class StderrLogSink(TextWriter? writer = null) : ILogSink
 
     public bool ReachesPlayer => true;
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
         writer.Write(GameLog.Prefix(level));
         writer.WriteLine(message);

@@ -128,25 +128,29 @@ public sealed class GameLogTests
     }
 
     [Fact]
-    public void Writing_changing_lines_to_the_file_allocates_nothing()
+    public void Writing_changing_and_repeated_lines_to_the_file_allocates_nothing()
     {
         using var folder = new TempFolder();
         var log = new GameLog();
         using var file = new FileLogSink(folder.File("game.log"));
         log.AddSink(file);
-        string[] messages = ["enemy 3 spawned", "enemy 3 died", "building 2 hit"];
-        for (int i = 0; i < 30; i++)
+
+        // A building hit twice in a row logs the same line twice: its count line comes when the next line does.
+        string[] messages = ["enemy 3 spawned", "building 2 hit", "building 2 hit", "enemy 3 died"];
+        for (int i = 0; i < 40; i++)
         {
             log.Info(messages[i % messages.Length]);
         }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
+        for (int i = 0; i < 400; i++)
         {
             log.Info(messages[i % messages.Length]);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(330, File.ReadAllLines(folder.File("game.log")).Length);
+        string[] lines = File.ReadAllLines(folder.File("game.log"));
+        Assert.Equal(440, lines.Length);
+        Assert.Equal("INFO repeated 1 more time: building 2 hit", lines[^2]);
     }
 }
