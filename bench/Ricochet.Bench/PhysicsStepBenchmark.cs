@@ -92,10 +92,28 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         o.AddComponent(new BoxCollider { Size = size, IsTrigger = trigger });
     }
 
-    /// <summary>Mirrors the disc off what it hits at 15 units/s, as the game's bounce does.</summary>
+    /// <summary>
+    /// Mirrors the disc off what it hits at 15 units/s, as the game's bounce does, and like the game's speed control
+    /// keeps it at that speed between hits: a disc left sliding along a wall would otherwise come to rest and the
+    /// benchmark would time an idle field.
+    /// </summary>
     private sealed class Bouncer(Rigidbody disc) : Component
     {
+        private const float Speed = 15f;
+
         public int Hits { get; private set; }
+
+        protected internal override void FixedUpdate()
+        {
+            Vector3 v = disc.Velocity;
+            var flat = new Vector3(v.X, 0f, v.Z);
+            float speed = flat.Length();
+            if (speed < 0.9f * Speed)
+            {
+                // At rest it leaves on a fixed slant, never straight along a wall.
+                disc.Velocity = speed < 0.1f ? new Vector3(0.6f * Speed, 0f, 0.8f * Speed) : flat * (Speed / speed);
+            }
+        }
 
         protected internal override void OnCollisionEnter(Collision collision)
         {
@@ -111,7 +129,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
             Vector3 v = disc.Velocity;
             Vector3 r = v - (2f * Vector3.Dot(v, flat) * flat);
             r = r.LengthSquared() < 1e-6f || Vector3.Dot(Vector3.Normalize(r), flat) < 0.2f ? Vector3.Normalize(r + flat) : Vector3.Normalize(r);
-            disc.Velocity = 15f * r;
+            disc.Velocity = Speed * r;
         }
     }
 
