@@ -44,7 +44,14 @@ public static class InterfaceBuilder
         UIText title = Ui.Text(scene, back.Transform, "txtSaveTitle", new Vector2(0f, 20f), new Vector2(530f, 48f), string.Empty, 36f, Color.White, outlined: true);
         UIText reason = Ui.Text(scene, back.Transform, "txtSaveReason", new Vector2(0f, -25f), new Vector2(530f, 40f), string.Empty, 28f, Color.White);
         back.GameObject.SetActive(false);
-        holder.AddComponent(new SaveNotice { banner = back.GameObject, title = title, reason = reason });
+        holder.AddComponent(new SaveNotice
+        {
+            banner = back,
+            title = title,
+            reason = reason,
+            problemColor = back.Color,
+            savedColor = Palette.HeroDark.WithAlpha(0.92f),
+        });
     }
 
     private static void TopBar(Scene scene, Transform t, GameInterface ui)

@@ -1,4 +1,5 @@
 using Ricochet.Engine.Core;
+using Ricochet.Engine.Mathematics;
 using Ricochet.Engine.UI;
 
 namespace Ricochet.Game.Screens;
@@ -12,14 +13,18 @@ public sealed class SaveNotice : Component
 {
     public const string ProblemTitle = "Progress can't be saved";
     public const string SavedAgainTitle = "Progress is saved again";
+    public const string SavedAgainReason = "everything is on disk";
 
     /// <summary>Real seconds the saved-again line stays up.</summary>
     public const float SavedAgainSeconds = 4f;
 
-    // Scene values: the banner (hidden while all is well), its title and the reason under it.
-    public GameObject? banner;
+    // Scene values: the banner (hidden while all is well), its title and the reason under it, and the banner's
+    // colour for a problem and for the good news.
+    public UIImage? banner;
     public UIText? title;
     public UIText? reason;
+    public Color problemColor = Color.White;
+    public Color savedColor = Color.White;
 
     private string? shownProblem;
     private double hideAt = -1;
@@ -31,12 +36,12 @@ public sealed class SaveNotice : Component
         {
             if (problem is not null)
             {
-                Show(ProblemTitle, problem);
+                Show(ProblemTitle, problem, problemColor);
                 hideAt = -1;
             }
             else
             {
-                Show(SavedAgainTitle, string.Empty);
+                Show(SavedAgainTitle, SavedAgainReason, savedColor);
                 hideAt = Time.RealTimeAsDouble + SavedAgainSeconds;
             }
 
@@ -46,11 +51,11 @@ public sealed class SaveNotice : Component
         if (hideAt >= 0 && Time.RealTimeAsDouble >= hideAt)
         {
             hideAt = -1;
-            banner?.SetActive(false);
+            banner?.GameObject.SetActive(false);
         }
     }
 
-    private void Show(string heading, string why)
+    private void Show(string heading, string why, Color color)
     {
         if (title is not null)
         {
@@ -62,6 +67,10 @@ public sealed class SaveNotice : Component
             reason.Text = why;
         }
 
-        banner?.SetActive(true);
+        if (banner is not null)
+        {
+            banner.Color = color;
+            banner.GameObject.SetActive(true);
+        }
     }
 }
