@@ -348,7 +348,7 @@ public sealed class MapGenerate : Component
             return saved;
         }
 
-        Scene.Log.Info(MapText.Escape($"saved \"{GameConst.keynameEnemyMap}\" is damaged ({fault}); the level draws its own grid"));
+        Scene.Log.Info($"saved \"{GameConst.keynameEnemyMap}\" is damaged ({fault}); the level draws its own grid");
         return drawn;
     }
 
