@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Ricochet.Engine.Analytics;
 using Ricochet.Engine.Audio;
+using Ricochet.Engine.Configuration;
 using Ricochet.Engine.Core;
 using Ricochet.Engine.Diagnostics;
 using Ricochet.Engine.Input;
@@ -34,6 +36,8 @@ public sealed class GameHost : IDisposable, IPointerHandler
         this.options = options;
         Log = options.Log ?? new GameLog { Capture = true };
         Preferences = options.Preferences ?? PreferenceStore.InMemory();
+        Analytics = options.Analytics ?? new MemoryAnalyticsSink();
+        Settings = options.Services ?? ServiceSettings.Default;
         Clock = options.Clock ?? new FixedClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local));
         Scene = new Scene(options.Seed, Log, new ScreenInfo(options.ScreenWidth, options.ScreenHeight))
         {
@@ -49,6 +53,11 @@ public sealed class GameHost : IDisposable, IPointerHandler
     public IPreferenceStore Preferences { get; }
 
     public IClock Clock { get; }
+
+    /// <summary>Where the game's analytics and social events go (an in-memory sink unless the options gave one).</summary>
+    public IAnalyticsSink Analytics { get; }
+
+    public ServiceSettings Settings { get; }
 
     /// <summary>The diagnostic lines written so far (when the log captures).</summary>
     public IReadOnlyList<string> LogLines => Log.Lines;

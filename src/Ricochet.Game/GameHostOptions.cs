@@ -1,5 +1,8 @@
+using Ricochet.Engine.Analytics;
 using Ricochet.Engine.Audio;
+using Ricochet.Engine.Configuration;
 using Ricochet.Engine.Diagnostics;
+using Ricochet.Engine.RemoteConfig;
 using Ricochet.Engine.Storage;
 using Ricochet.Engine.Timing;
 using Ricochet.Game.Rules;
@@ -32,6 +35,18 @@ public sealed class GameHostOptions
 
     /// <summary>The advertising identifiers of this deployment; the local placeholders unless given.</summary>
     public AdvertisingSettings? Advertising { get; set; }
+
+    /// <summary>The outside services' settings (ad networks, analytics upload, remote settings); built-in values unless given.</summary>
+    public ServiceSettings? Services { get; set; }
+
+    /// <summary>Where analytics and social events go; an in-memory sink unless given.</summary>
+    public IAnalyticsSink? Analytics { get; set; }
+
+    /// <summary>The remote-configuration service; one with no address (nothing fetched) unless given.</summary>
+    public IRemoteConfigService? RemoteConfig { get; set; }
+
+    /// <summary>The push-messaging service; a local one with no messages unless given.</summary>
+    public IPushMessaging? Messaging { get; set; }
 
     /// <summary>Reads a map file by its name; the shipped files unless given.</summary>
     public Func<string, string>? ReadMapFile { get; set; }

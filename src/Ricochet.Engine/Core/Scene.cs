@@ -28,6 +28,7 @@ public sealed class Scene
     private readonly List<Component> awaitingStart = [];
     private readonly List<IFixedStepSystem> fixedSystems = [];
     private readonly List<Component> builtUnwoken = [];
+    private readonly Queue<Action> posted = new();
     private int templateBuilds;
     private bool needsCompaction;
     private double fixedAccumulator;
@@ -135,10 +136,24 @@ public sealed class Scene
 
     public void RequestMemoryCollection() => MemoryCollectionRequests++;
 
+    /// <summary>
+    /// Hands an action to the main thread from any thread: it runs at the start of the next frame, in the order
+    /// posted. The answers of outside services arrive this way.
+    /// </summary>
+    public void Post(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        lock (posted)
+        {
+            posted.Enqueue(action);
+        }
+    }
+
     /// <summary>Runs one frame that took <paramref name="realDeltaTime"/> real seconds.</summary>
     public void Tick(float realDeltaTime)
     {
         Time.BeginFrame(realDeltaTime);
+        RunPosted();
         RunStarts();
         RunFixedSteps();
         RunPhase(Phase.Update, updaters);
@@ -148,6 +163,34 @@ public sealed class Scene
         if (needsCompaction)
         {
             Compact();
+        }
+    }
+
+    // Only what was posted before the frame began runs in it; an action that posts again waits for the next.
+    private void RunPosted()
+    {
+        int n;
+        lock (posted)
+        {
+            n = posted.Count;
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            Action action;
+            lock (posted)
+            {
+                action = posted.Dequeue();
+            }
+
+            try
+            {
+                action();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                ReportError(null, "posted action", e);
+            }
         }
     }
 

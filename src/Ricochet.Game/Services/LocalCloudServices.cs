@@ -1,3 +1,5 @@
+using Ricochet.Engine.RemoteConfig;
+
 namespace Ricochet.Game.Services;
 
 /// <summary>

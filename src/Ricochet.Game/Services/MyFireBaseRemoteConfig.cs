@@ -1,3 +1,4 @@
+using Ricochet.Engine.RemoteConfig;
 using System.Globalization;
 using Ricochet.Engine.Core;
 using Ricochet.Game.Levels;

@@ -1,3 +1,4 @@
+using Ricochet.Engine.RemoteConfig;
 using Ricochet.Game.Rules;
 using Ricochet.Game.Services;
 

@@ -1,4 +1,4 @@
-namespace Ricochet.Game.Services;
+namespace Ricochet.Engine.RemoteConfig;
 
 public enum FetchFailureReason
 {
