@@ -6,4 +6,6 @@ namespace Ricochet.Desktop.Hosting;
 public sealed class SystemClock : IClock
 {
     public DateTime LocalNow => DateTime.Now;
+
+    public DateTime UtcNow => DateTime.UtcNow;
 }

@@ -4,4 +4,7 @@ namespace Ricochet.Engine.Timing;
 public interface IClock
 {
     DateTime LocalNow { get; }
+
+    /// <summary>The same moment in UTC, for what is stamped and compared across machines (stored events, fetch times).</summary>
+    DateTime UtcNow => LocalNow.ToUniversalTime();
 }
