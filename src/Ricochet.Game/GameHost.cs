@@ -6,6 +6,7 @@ using Ricochet.Engine.Configuration;
 using Ricochet.Engine.Core;
 using Ricochet.Engine.Diagnostics;
 using Ricochet.Engine.Input;
+using Ricochet.Engine.Social;
 using Ricochet.Engine.Storage;
 using Ricochet.Engine.Timing;
 using Ricochet.Engine.UI;
@@ -38,6 +39,14 @@ public sealed class GameHost : IDisposable, IPointerHandler
         Preferences = options.Preferences ?? PreferenceStore.InMemory();
         Analytics = options.Analytics ?? new MemoryAnalyticsSink();
         Settings = options.Services ?? ServiceSettings.Default;
+        Services = new GameServices
+        {
+            Settings = Settings,
+            Analytics = Analytics,
+            Social = new LocalSocialSdk(Analytics),
+            RemoteConfig = options.RemoteConfig,
+            Messaging = options.Messaging,
+        };
         Clock = options.Clock ?? new FixedClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local));
         Scene = new Scene(options.Seed, Log, new ScreenInfo(options.ScreenWidth, options.ScreenHeight))
         {
@@ -58,6 +67,9 @@ public sealed class GameHost : IDisposable, IPointerHandler
     public IAnalyticsSink Analytics { get; }
 
     public ServiceSettings Settings { get; }
+
+    /// <summary>The outside services the scene's components were given.</summary>
+    public GameServices Services { get; }
 
     /// <summary>The diagnostic lines written so far (when the log captures).</summary>
     public IReadOnlyList<string> LogLines => Log.Lines;
@@ -212,7 +224,7 @@ public sealed class GameHost : IDisposable, IPointerHandler
         PlayerPrefs.Use(Preferences);
         GameClock.Clock = Clock;
         GameConst.advertising = options.Advertising ?? AdvertisingSettings.Local;
-        level = GameSceneBuilder.Build(Scene);
+        level = GameSceneBuilder.Build(Scene, Services);
         // The map files are read and checked before the first frame: a fault in one stops the game here, before
         // anything plays on half-loaded data (inside a component it would only be logged).
         MapGenerate map = level.GameObject.GetComponent<MapGenerate>()!;

@@ -29,7 +29,7 @@ public static class GameSceneBuilder
         "gate", "unused-17", "purchase", "last-building",
     ];
 
-    public static LevelManager Build(Scene scene)
+    public static LevelManager Build(Scene scene, GameServices gameServices)
     {
         GameObject cameraObject = scene.CreateObject("Main Camera");
         cameraObject.Transform.Position = HomeCameraPosition;
@@ -56,9 +56,9 @@ public static class GameSceneBuilder
         GameInterface ui = InterfaceBuilder.Build(scene);
 
         GameObject services = scene.CreateObject("Services");
-        services.AddComponent<FirebaseEventManager>();
-        services.AddComponent<FacebookManager>();
-        services.AddComponent<MyFireBaseRemoteConfig>();
+        services.AddComponent(new FirebaseEventManager { sink = gameServices.Analytics });
+        services.AddComponent(new FacebookManager { sdk = gameServices.Social });
+        services.AddComponent(new MyFireBaseRemoteConfig { remoteConfig = gameServices.RemoteConfig, messaging = gameServices.Messaging });
 
         GameObject sound = scene.CreateObject("SoundManager");
         sound.AddComponent<AudioSource>();

@@ -7,6 +7,8 @@ public sealed class FacebookManager : Component
 {
     public static FacebookManager? instance;
 
+    public Ricochet.Engine.Social.ISocialSdk? sdk;
+
     public void LogEvent(string eventName) => Scene.Log.Info("Social event: " + eventName);
 
     protected override void Awake()

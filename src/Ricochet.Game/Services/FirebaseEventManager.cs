@@ -10,6 +10,8 @@ public sealed class FirebaseEventManager : Component
 {
     public static FirebaseEventManager? instance;
 
+    public Ricochet.Engine.Analytics.IAnalyticsSink? sink;
+
     public void LogEventViewScreen(string buttonName)
     {
         string screen = Levels.LevelManager.instance?.managerUI.currentScreen.ToString() ?? "home";

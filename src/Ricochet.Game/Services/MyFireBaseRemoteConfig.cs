@@ -16,6 +16,8 @@ public sealed class MyFireBaseRemoteConfig : Component
     public bool usingRemoteConfig = true;
     public DependencyStatus dependencyStatus = DependencyStatus.UnavailableOther;
     public LocalCloudServices services = new();
+    public IRemoteConfigService? remoteConfig;
+    public IPushMessaging? messaging;
 
     public void InitializeFirebase()
     {

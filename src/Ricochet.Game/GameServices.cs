@@ -1,0 +1,20 @@
+using Ricochet.Engine.Analytics;
+using Ricochet.Engine.Configuration;
+using Ricochet.Engine.RemoteConfig;
+using Ricochet.Engine.Social;
+
+namespace Ricochet.Game;
+
+/// <summary>The outside services one game talks to, handed to the scene's service components when the scene is built.</summary>
+public sealed class GameServices
+{
+    public ServiceSettings Settings { get; init; } = ServiceSettings.Default;
+
+    public required IAnalyticsSink Analytics { get; init; }
+
+    public required ISocialSdk Social { get; init; }
+
+    public IRemoteConfigService? RemoteConfig { get; init; }
+
+    public IPushMessaging? Messaging { get; init; }
+}
