@@ -222,10 +222,10 @@ public sealed class ManagerUI : Component
             levelCompleteCount++;
             if (levelCompleteCount <= 100 && levelCompleteCount % 5 == 0)
             {
-                firebaseEvent?.LogEventCompleteLevel("new_complete_levels_" + levelCompleteCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                firebaseEvent?.LogEventCompleteLevel(FirebaseEventManager.Number(levelCompleteCount));
             }
 
-            FacebookManager.instance?.LogEvent("level_achieved");
+            FacebookManager.instance?.LogEvent(FacebookManager.eventNameLevelAchieved);
         }
         else
         {
@@ -393,7 +393,7 @@ public sealed class ManagerUI : Component
 
     public void UpdateReviveUI(bool withCoin)
     {
-        firebaseEvent?.LogLevelEvent("level_revive_" + (withCoin ? "coin" : "video"), manager.currentLevel);
+        firebaseEvent?.LogLevelEvent("level_revive", manager.currentLevel, withCoin ? "coin" : "video");
         currentScreen = ScreenType.play;
         firebaseEvent?.LogEventViewScreen("revivebutton");
         if (noThanksText is not null)
