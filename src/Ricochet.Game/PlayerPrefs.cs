@@ -67,6 +67,24 @@ public static class PlayerPrefs
 
     public static float GetFloat(string key, float defaultValue = 0f) => store.GetFloat(key, defaultValue);
 
+    /// <summary>
+    /// Reads a real the game can only use within <paramref name="min"/> and <paramref name="max"/>: a value outside,
+    /// or one that is no number at all, reads as the nearest end (the default for a non-number), with one log line.
+    /// </summary>
+    public static float GetFloat(string key, float defaultValue, float min, float max, GameLog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        float value = store.GetFloat(key, defaultValue);
+        if (value >= min && value <= max)
+        {
+            return value;
+        }
+
+        float used = float.IsNaN(value) ? defaultValue : value < min ? min : max;
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"saved progress: \"{key}\" holds {value}, outside {min} to {max}; using {used}"));
+        return used;
+    }
+
     public static void SetFloat(string key, float value) => store.SetFloat(key, value);
 
     public static string GetString(string key, string defaultValue = "") => store.GetString(key, defaultValue);

@@ -136,6 +136,18 @@ public sealed class Scene
 
     public void RequestMemoryCollection() => MemoryCollectionRequests++;
 
+    /// <summary>Actions posted and not yet run.</summary>
+    public int PendingPosts
+    {
+        get
+        {
+            lock (posted)
+            {
+                return posted.Count;
+            }
+        }
+    }
+
     /// <summary>
     /// Hands an action to the main thread from any thread: it runs at the start of the next frame, in the order
     /// posted. The answers of outside services arrive this way.

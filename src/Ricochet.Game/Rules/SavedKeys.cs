@@ -18,6 +18,8 @@ public static class SavedKeys
     public const int minLevelGame = -2;
     public const int maxLevelGame = 999_999;
     public const int maxUpgradeLevel = 10_000;
+    public const float minHeroSpeedValue = 0f;
+    public const float maxHeroSpeedValue = 1f;
     public const int soundOn = 1;
     public const int soundOff = -1;
 

@@ -54,6 +54,7 @@ public sealed class ManagerUI : Component
     private float timeMotion = 1f;
     private FirebaseEventManager? firebaseEvent;
     private int levelCompleteCount;
+    private float heroSpeedSettingValue;
     private readonly Vector3 hideScale = new(0.001f, 0.001f, 1f);
     private readonly List<UIButton> buttonScratch = [];
     private Routine? noButtonFade;
@@ -415,6 +416,15 @@ public sealed class ManagerUI : Component
         isRevived = true;
     }
 
+    /// <summary>The saved run-speed setting ("HeroSpeedValue").</summary>
+    public void GetSettingRunSpeed() =>
+        heroSpeedSettingValue = PlayerPrefs.GetFloat(
+            GameConst.keynameHeroSpeedValue, SavedKeys.defaultHeroSpeedValue, SavedKeys.minHeroSpeedValue, SavedKeys.maxHeroSpeedValue, Scene.Log);
+
+    /// <summary>The hero's run speed from the setting and the two tunable constants it scales between.</summary>
+    public void UpdateHeroRunSpeed() =>
+        GameConst.heroRunSpeed = GameConst.heroRunSpeedMin + (heroSpeedSettingValue * GameConst.heroMaxIncreaseRunSpeed);
+
     public Routine ExcuteActionAfter(float t, Action? action) => RunAfter(t, action);
 
     public Routine ExcuteActionAfterUnscaleTimer(float t, Action? action) => RunAfter(t, action, realTime: true);
@@ -428,6 +438,8 @@ public sealed class ManagerUI : Component
         timeMotion = manager.cameraMotion.timeToMotion * 2f;
         UpdatePositionsUI();
         firebaseEvent = FirebaseEventManager.instance;
+        GetSettingRunSpeed();
+        UpdateHeroRunSpeed();
     }
 
     // Every button, hidden ones included, punches its scale and clicks when tapped.

@@ -1,6 +1,6 @@
-using Ricochet.Engine.RemoteConfig;
 using System.Globalization;
 using Ricochet.Engine.Core;
+using Ricochet.Engine.RemoteConfig;
 using Ricochet.Game.Levels;
 using Ricochet.Game.Rules;
 
@@ -8,62 +8,96 @@ namespace Ricochet.Game.Services;
 
 /// <summary>
 /// Brings up the cloud services at start: the dependency check raises the readiness flag the start-up waits for,
-/// then a fetch of remote values may override seven tuning constants. Answers arrive one frame after each request,
-/// on the main thread.
+/// messaging is subscribed, and a fetch of remote values may override seven tuning constants. The services answer
+/// on their own threads; every answer is handed to the main thread and handled at the start of the next frame.
 /// </summary>
 public sealed class MyFireBaseRemoteConfig : Component
 {
     public bool usingRemoteConfig = true;
     public DependencyStatus dependencyStatus = DependencyStatus.UnavailableOther;
-    public LocalCloudServices services = new();
+
+    /// <summary>The remote-configuration service; set when the scene is built. Without one the game starts offline.</summary>
     public IRemoteConfigService? remoteConfig;
+
+    /// <summary>The push-messaging service; set when the scene is built.</summary>
     public IPushMessaging? messaging;
+
+    private bool subscribed;
+
+    // The continuations only hand over to the main thread, so they may run on whichever thread ends the task.
 
     public void InitializeFirebase()
     {
         LevelManager.instance!.firebaseReady = true;
-        Scene.Log.Info("Subscribed to messaging");
+        if (messaging is not null && !subscribed)
+        {
+            subscribed = true;
+            Scene scene = Scene;
+            messaging.TokenReceived += token => scene.Post(() => OnTokenReceived(messaging, token));
+            messaging.MessageReceived += message => scene.Post(() => OnMessageReceived(messaging, message));
+        }
+
         FetchDataAsync();
     }
 
-    public void FetchDataAsync()
+    /// <summary>Starts a fetch that always asks the server (a cache expiry of zero); the returned task is the pending completion.</summary>
+    public Task FetchDataAsync()
     {
         Scene.Log.Info("Fetching data...");
-        services.StartFetch();
-        RunAfter(0f, () => FetchComplete(services.fetchOutcome));
+        if (remoteConfig is null)
+        {
+            return Task.CompletedTask;
+        }
+
+        Scene scene = Scene;
+        Task fetch;
+        try
+        {
+            fetch = remoteConfig.FetchAsync(TimeSpan.Zero);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            fetch = Task.FromException(e);
+        }
+
+        return fetch.ContinueWith(done => scene.Post(() => FetchComplete(done)), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
-    public void FetchFireBase() => FetchDataAsync();
+    public void FetchFireBase() => _ = FetchDataAsync();
 
-    public void FetchComplete(FetchOutcome outcome)
+    public void FetchComplete(Task fetchTask)
     {
-        Scene.Log.Info(outcome switch
+        ArgumentNullException.ThrowIfNull(fetchTask);
+        Scene.Log.Info(fetchTask.IsCanceled ? "Fetch canceled."
+            : fetchTask.IsFaulted ? "Fetch encountered an error."
+            : "Fetch completed successfully!");
+        if (remoteConfig is null)
         {
-            FetchOutcome.Canceled => "Fetch canceled.",
-            FetchOutcome.Faulted => "Fetch encountered an error.",
-            _ => "Fetch completed successfully!",
-        });
+            return;
+        }
 
-        switch (services.lastFetchStatus)
+        switch (remoteConfig.LastFetchStatus)
         {
             case LastFetchStatus.Pending:
                 Scene.Log.Info("Latest Fetch call still pending.");
                 return;
             case LastFetchStatus.Failure:
-                if (services.failureReason == FetchFailureReason.Throttled)
+                if (remoteConfig.LastFetchFailureReason == FetchFailureReason.Throttled)
                 {
-                    Scene.Log.Info("Fetch throttled until " + services.throttledEndTime.ToString(CultureInfo.InvariantCulture));
+                    Scene.Log.Info("Fetch throttled until " + Stamp(remoteConfig.ThrottledEndTime));
                 }
-                else if (services.failureReason == FetchFailureReason.Error)
+                else if (remoteConfig.LastFetchFailureReason == FetchFailureReason.Error)
                 {
                     Scene.Log.Info("Fetch failed for unknown reason");
                 }
 
                 return;
             default:
-                services.Activate();
-                Scene.Log.Info("Remote data loaded and ready (last fetch time " + services.fetchTime.ToString(CultureInfo.InvariantCulture) + ").");
+                remoteConfig.Activate();
+                Scene.Log.Info(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", Stamp(remoteConfig.FetchTime)));
                 UpdateData();
+                // The run speed is derived from two of the values; the player's setting stays what it is.
+                LevelManager.instance?.managerUI.UpdateHeroRunSpeed();
                 return;
         }
     }
@@ -71,13 +105,18 @@ public sealed class MyFireBaseRemoteConfig : Component
     /// <summary>Reads every remote key, then applies them in order; the first missing or unparsable one stops the rest.</summary>
     public void UpdateData()
     {
-        string ballMin = services.GetValue("ballMinVelocity");
-        string ballHeroMin = services.GetValue("ballHeroMinVelocity");
-        string ballMax = services.GetValue("ballMaxVelocity");
-        string heroMin = services.GetValue("heroRunSpeedMin");
-        string heroIncrease = services.GetValue("heroMaxIncreaseRunSpeed");
-        string screenWidth = services.GetValue("maxScreenWidth");
-        string bomInterval = services.GetValue("nextTimeSpawnBom");
+        if (remoteConfig is null)
+        {
+            return;
+        }
+
+        string ballMin = remoteConfig.GetValue("ballMinVelocity");
+        string ballHeroMin = remoteConfig.GetValue("ballHeroMinVelocity");
+        string ballMax = remoteConfig.GetValue("ballMaxVelocity");
+        string heroMin = remoteConfig.GetValue("heroRunSpeedMin");
+        string heroIncrease = remoteConfig.GetValue("heroMaxIncreaseRunSpeed");
+        string screenWidth = remoteConfig.GetValue("maxScreenWidth");
+        string bomInterval = remoteConfig.GetValue("nextTimeSpawnBom");
 
         if (!TryFloat(ballMin, ref GameConst.ballMinVelocity)
             || !TryFloat(ballHeroMin, ref GameConst.ballHeroMinVelocity)
@@ -92,35 +131,64 @@ public sealed class MyFireBaseRemoteConfig : Component
         _ = TryFloat(bomInterval, ref GameConst.nextTimeSpawnBom);
     }
 
-    public void OnTokenReceived(string token) => Scene.Log.Info("Received Registration Token");
+    /// <summary>The messaging service issued a registration token. The token itself is private and never logged.</summary>
+    public void OnTokenReceived(object sender, string token) => Scene.Log.Info("Received Registration Token");
 
-    public void OnMessageReceived(string sender) => Scene.Log.Info("Received a new message from: " + sender);
+    public void OnMessageReceived(object sender, PushMessage e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        Scene.Log.Info("Received a new message from: " + e.From);
+    }
 
     protected override void Start()
     {
-        if (!usingRemoteConfig)
+        if (!usingRemoteConfig || remoteConfig is null)
         {
             return;
         }
 
-        RunAfter(0f, () =>
+        Scene scene = Scene;
+        Task<DependencyStatus> check;
+        try
         {
-            dependencyStatus = services.dependencyStatus;
-            if (dependencyStatus == DependencyStatus.Available)
-            {
-                InitializeFirebase();
-            }
-            else
-            {
-                Scene.Log.Error("Could not resolve all Firebase dependencies: " + dependencyStatus);
-            }
-        });
+            check = remoteConfig.CheckAndFixDependenciesAsync();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            check = Task.FromException<DependencyStatus>(e);
+        }
+
+        check.ContinueWith(
+            done => scene.Post(() => OnDependencies(done.IsCompletedSuccessfully ? done.Result : DependencyStatus.UnavailableOther)),
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
     }
 
-    // A value that does not parse leaves the field as it was.
+    private void OnDependencies(DependencyStatus status)
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        dependencyStatus = status;
+        if (status == DependencyStatus.Available)
+        {
+            InitializeFirebase();
+        }
+        else
+        {
+            Scene.Log.Error("Could not resolve all Firebase dependencies: " + status);
+        }
+    }
+
+    private static string Stamp(DateTime utc) => utc.ToString("yyyy-MM-dd HH:mm:ss 'UTC'", CultureInfo.InvariantCulture);
+
+    // A value that does not parse leaves the field as it was; "NaN" and "Infinity" are no usable numbers either.
     private static bool TryFloat(string text, ref float field)
     {
-        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v))
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
         {
             return false;
         }
