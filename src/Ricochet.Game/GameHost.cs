@@ -6,6 +6,7 @@ using Ricochet.Engine.Configuration;
 using Ricochet.Engine.Core;
 using Ricochet.Engine.Diagnostics;
 using Ricochet.Engine.Input;
+using Ricochet.Engine.RemoteConfig;
 using Ricochet.Engine.Social;
 using Ricochet.Engine.Storage;
 using Ricochet.Engine.Timing;
@@ -30,6 +31,7 @@ public sealed class GameHost : IDisposable, IPointerHandler
     private LevelManager? level;
     private UIButton? pressedButton;
     private bool pressedPlayField;
+    private readonly List<IDisposable> ownedServices = [];
     private bool disposed;
 
     private GameHost(GameHostOptions options)
@@ -37,17 +39,30 @@ public sealed class GameHost : IDisposable, IPointerHandler
         this.options = options;
         Log = options.Log ?? new GameLog { Capture = true };
         Preferences = options.Preferences ?? PreferenceStore.InMemory();
+        Clock = options.Clock ?? new FixedClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local));
         Analytics = options.Analytics ?? new MemoryAnalyticsSink();
         Settings = options.Services ?? ServiceSettings.Default;
+        IRemoteConfigService? remote = options.RemoteConfig;
+        IPushMessaging? messaging = options.Messaging;
+        if (remote is null)
+        {
+            // The local services: present, so the start-up is not held up; they fetch only from an address a
+            // person has configured.
+            var push = new PushMessaging(null, Log);
+            var http = new HttpRemoteConfig(Settings.RemoteConfig, Clock, Log, push);
+            ownedServices.Add(http);
+            remote = http;
+            messaging ??= push;
+        }
+
         Services = new GameServices
         {
             Settings = Settings,
             Analytics = Analytics,
             Social = new LocalSocialSdk(Analytics),
-            RemoteConfig = options.RemoteConfig,
-            Messaging = options.Messaging,
+            RemoteConfig = remote,
+            Messaging = messaging,
         };
-        Clock = options.Clock ?? new FixedClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local));
         Scene = new Scene(options.Seed, Log, new ScreenInfo(options.ScreenWidth, options.ScreenHeight))
         {
             StrictErrors = options.StrictErrors,
@@ -211,6 +226,11 @@ public sealed class GameHost : IDisposable, IPointerHandler
 
         disposed = true;
         ReleaseStatics();
+        foreach (IDisposable service in ownedServices)
+        {
+            service.Dispose();
+        }
+
         if (options.Preferences is null)
         {
             Preferences.Dispose();
