@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ricochet.Engine.Configuration;
 
 namespace Ricochet.Desktop.Cli;
 
@@ -30,6 +31,10 @@ public sealed class CommandLineOptions
         "  --screenshot FILE    render frames in the window, save the last one as a PNG and quit (needs --frames);",
         "                       with --bot, while the bot plays",
         "  --frames N           with --screenshot: frames to render first",
+        "  --events             print the analytics and social events recorded in the profile, newest last",
+        "  --csv                with --events: print them as CSV, for a spreadsheet",
+        "  --remote-config URL  fetch remote settings and messages from URL (http or https; overrides settings.json)",
+        "  --analytics-url URL  upload the recorded events to URL (http or https; overrides settings.json)",
         "  --help               show this text",
         string.Empty);
 
@@ -56,6 +61,15 @@ public sealed class CommandLineOptions
     /// <summary>Frames rendered before the screenshot is taken.</summary>
     public int Frames { get; private set; }
 
+    /// <summary>With <see cref="RunMode.Events"/>: CSV instead of a table.</summary>
+    public bool Csv { get; private set; }
+
+    /// <summary>Null: the settings file's address (or none).</summary>
+    public Uri? RemoteConfigUrl { get; private set; }
+
+    /// <summary>Null: the settings file's address (or none).</summary>
+    public Uri? AnalyticsUrl { get; private set; }
+
     public static CommandLineParseResult Parse(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
@@ -63,6 +77,7 @@ public sealed class CommandLineOptions
         bool headless = false;
         bool bot = false;
         bool help = false;
+        bool events = false;
         int? levels = null;
         double? seconds = null;
         int? frames = null;
@@ -101,6 +116,37 @@ public sealed class CommandLineOptions
 
                     bot = true;
                     break;
+                case "--events":
+                case "--csv":
+                    if (inlineValue is not null)
+                    {
+                        return Fail($"{name} takes no value");
+                    }
+
+                    events |= name == "--events";
+                    o.Csv |= name == "--csv";
+                    break;
+                case "--remote-config":
+                case "--analytics-url":
+                    {
+                        string? v = TakeValue(args, ref i, inlineValue);
+                        if (!Uri.TryCreate(v, UriKind.Absolute, out Uri? address) || !SettingsFile.IsWebAddress(address))
+                        {
+                            return Fail($"{name} expects an http or https address, e.g. {name} http://127.0.0.1:8080/");
+                        }
+
+                        if (name == "--remote-config")
+                        {
+                            o.RemoteConfigUrl = address;
+                        }
+                        else
+                        {
+                            o.AnalyticsUrl = address;
+                        }
+
+                        break;
+                    }
+
                 case "--levels":
                     {
                         string? v = TakeValue(args, ref i, inlineValue);
@@ -202,6 +248,22 @@ public sealed class CommandLineOptions
         if (help)
         {
             o.Mode = RunMode.Help;
+            return CommandLineParseResult.Success(o);
+        }
+
+        if (o.Csv && !events)
+        {
+            return Fail("--csv goes with --events");
+        }
+
+        if (events)
+        {
+            if (headless || bot || levels is not null || seconds is not null || frames is not null || o.ScreenshotPath is not null)
+            {
+                return Fail("--events only prints what was recorded; it takes --profile and --csv");
+            }
+
+            o.Mode = RunMode.Events;
             return CommandLineParseResult.Success(o);
         }
 

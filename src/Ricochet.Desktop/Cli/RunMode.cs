@@ -20,4 +20,7 @@ public enum RunMode
 
     /// <summary>Opens the window and lets the bot play a number of levels there, to be watched.</summary>
     WindowBot = 5,
+
+    /// <summary>Prints the analytics and social events recorded in the profile and quits.</summary>
+    Events = 6,
 }

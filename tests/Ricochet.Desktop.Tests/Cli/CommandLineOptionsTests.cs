@@ -46,6 +46,13 @@ public class CommandLineOptionsTests
         { "--frames 10", "--frames goes with --screenshot" },
         { "--headless --seconds 1 --screenshot a.png", "--screenshot needs the window; leave out --headless" },
         { "--fullscreen", "unknown option --fullscreen (try --help)" },
+        { "--csv", "--csv goes with --events" },
+        { "--events --headless --seconds 3", "--events only prints what was recorded; it takes --profile and --csv" },
+        { "--events=all", "--events takes no value" },
+        { "--remote-config", "--remote-config expects an http or https address, e.g. --remote-config http://127.0.0.1:8080/" },
+        { "--remote-config file:///etc/passwd", "--remote-config expects an http or https address, e.g. --remote-config http://127.0.0.1:8080/" },
+        { "--analytics-url ftp://x.example/", "--analytics-url expects an http or https address, e.g. --analytics-url http://127.0.0.1:8080/" },
+        { "--analytics-url events", "--analytics-url expects an http or https address, e.g. --analytics-url http://127.0.0.1:8080/" },
         { "--colour=red", "unknown option --colour (try --help)" },
         { "level1", "unexpected argument 'level1' (try --help)" },
         { "--bot --levels 3 --frames 5", "--frames goes with --screenshot, not --bot" },
@@ -90,6 +97,19 @@ public class CommandLineOptionsTests
         Assert.Equal(seconds, o.Seconds);
         Assert.Equal(shot, o.ScreenshotPath);
         Assert.Equal(frames, o.Frames);
+    }
+
+    [Theory]
+    [InlineData("--events --profile /tmp/p", false, null, null)]
+    [InlineData("--csv --events", true, null, null)]
+    [InlineData("--remote-config https://tune.example/game.json --analytics-url=http://127.0.0.1:9000/events", false, "https://tune.example/game.json", "http://127.0.0.1:9000/events")]
+    public void Reads_the_event_and_service_options(string line, bool csv, string? remote, string? analytics)
+    {
+        CommandLineOptions o = CommandLineOptions.Parse(Split(line)).Options!;
+        Assert.Equal(line.Contains("--events", StringComparison.Ordinal) ? RunMode.Events : RunMode.Window, o.Mode);
+        Assert.Equal(csv, o.Csv);
+        Assert.Equal(remote, o.RemoteConfigUrl?.OriginalString);
+        Assert.Equal(analytics, o.AnalyticsUrl?.OriginalString);
     }
 
     [Theory]
