@@ -33,12 +33,17 @@ public static class Program
             return ExitOk;
         }
 
+        if (options.Mode == RunMode.Events)
+        {
+            return PrintEvents(options);
+        }
+
         var clock = new SystemClock();
         GameProfile? profile = null;
         int code;
         try
         {
-            profile = GameProfile.Open(options.ProfileDirectory, clock, Console.Error);
+            profile = GameProfile.Open(options.ProfileDirectory, clock, Console.Error, options.RemoteConfigUrl, options.AnalyticsUrl);
             code = options.Mode switch
             {
                 RunMode.Headless => RunHeadless(options, profile, clock),
@@ -122,10 +127,30 @@ public static class Program
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             Audio = audio,
+            Services = profile.Settings,
+            Analytics = profile.Events,
+            RemoteConfig = profile.RemoteConfig,
+            Messaging = profile.Messaging,
 
             // A fault inside one component is logged and play goes on.
             StrictErrors = false,
         };
+    }
+
+    // What the game reported, read from the profile without starting a game.
+    private static int PrintEvents(CommandLineOptions options)
+    {
+        try
+        {
+            EventsTable.Write(Console.Out, GameProfile.ReadEvents(options.ProfileDirectory), options.Csv);
+            Console.Out.Flush();
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            Tell(Console.Error, $"could not read the recorded events: {e.Message}");
+            return ExitFailure;
+        }
     }
 
     private static int RunHeadless(CommandLineOptions options, GameProfile profile, IClock clock)
