@@ -22,6 +22,22 @@ public sealed class StartUpTests
     }
 
     [Fact]
+    public void With_no_remote_address_the_services_are_ready_at_once_and_loading_ends_at_8_s_with_the_built_in_values()
+    {
+        using GameHost host = GameHost.CreateHeadless(new GameHostOptions { Seed = 7 });
+        host.RunFrames(3);
+        Assert.True(host.Level.firebaseReady);
+        host.RunFor(7.5f);
+        Assert.True(host.Scene.Find("loadingPanel")!.ActiveSelf);
+        host.RunFor(1.5f);
+        Assert.False(host.Scene.Find("loadingPanel")!.ActiveSelf);
+        Assert.Equal(ScreenType.home, host.Level.managerUI.currentScreen);
+        Assert.Equal(870, Ricochet.Game.Rules.GameConst.maxScreenWidth);
+        Assert.Contains("INFO Fetching data...", host.LogLines);
+        Assert.DoesNotContain(host.LogLines, l => l.StartsWith("ERROR", StringComparison.Ordinal) || l.Contains("Fetch failed", StringComparison.Ordinal) || l.Contains("did not report ready", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_home_panels_come_back_to_where_they_were_laid_out_after_the_still_level_sent_them_away()
     {
         using GameHost host = GameHost.CreateHeadless(new GameHostOptions());
