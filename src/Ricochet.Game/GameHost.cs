@@ -59,7 +59,7 @@ public sealed class GameHost : IDisposable, IPointerHandler
         {
             Settings = Settings,
             Analytics = Analytics,
-            Social = new LocalSocialSdk(Analytics),
+            Social = options.Social ?? new LocalSocialSdk(Analytics),
             RemoteConfig = remote,
             Messaging = messaging,
         };

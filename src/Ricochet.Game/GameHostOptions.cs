@@ -3,6 +3,7 @@ using Ricochet.Engine.Audio;
 using Ricochet.Engine.Configuration;
 using Ricochet.Engine.Diagnostics;
 using Ricochet.Engine.RemoteConfig;
+using Ricochet.Engine.Social;
 using Ricochet.Engine.Storage;
 using Ricochet.Engine.Timing;
 using Ricochet.Game.Rules;
@@ -47,6 +48,9 @@ public sealed class GameHostOptions
 
     /// <summary>The push-messaging service; a local one with no messages unless given.</summary>
     public IPushMessaging? Messaging { get; set; }
+
+    /// <summary>The social SDK; a local one whose app events go to <see cref="Analytics"/> unless given.</summary>
+    public ISocialSdk? Social { get; set; }
 
     /// <summary>Reads a map file by its name; the shipped files unless given.</summary>
     public Func<string, string>? ReadMapFile { get; set; }
