@@ -287,10 +287,11 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
                 status = LastFetchStatus.Success;
             }
 
-            log.Info(string.Create(CultureInfo.InvariantCulture, $"{Lead}{answer.Values.Count} values and {answer.Messages.Count} messages from {shownAddress}"));
+            string messages = answer.Messages.Count == 0 ? string.Empty : " and " + Counted(answer.Messages.Count, "message", "messages");
+            log.Info(Lead + Counted(answer.Values.Count, "value", "values") + messages + " from " + shownAddress);
             if (answer.Dropped > 0)
             {
-                log.Info(string.Create(CultureInfo.InvariantCulture, $"{Lead}{answer.Dropped} messages from {shownAddress} were not understood and were dropped"));
+                log.Info(Lead + Counted(answer.Dropped, "entry", "entries") + " of \"messages\" from " + shownAddress + " not understood, left out");
             }
 
             foreach ((PushMessage message, string? id) in answer.Messages)
@@ -411,6 +412,9 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
 
         return Failed(FetchFailureReason.Throttled, "is throttling fetches until " + end.ToString("u", CultureInfo.InvariantCulture));
     }
+
+    private static string Counted(int count, string one, string many) =>
+        count.ToString(CultureInfo.InvariantCulture) + " " + (count == 1 ? one : many);
 
     private RemoteFetchException Failed(FetchFailureReason why, string what)
     {
