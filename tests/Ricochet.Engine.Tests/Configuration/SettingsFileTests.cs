@@ -99,6 +99,16 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_is_not_utf8_is_refused()
+    {
+        File.WriteAllBytes(SettingsPath, [.. "{ \"ads\": { \""u8, 0xC3, 0x28, .. "\": 1 } }"u8]);
+
+        Assert.Equal(ServiceSettings.Default, SettingsFile.Read(SettingsPath, log));
+
+        Assert.Equal([$"ERROR {SettingsPath}: not UTF-8 text; using the built-in settings"], log.Lines);
+    }
+
+    [Fact]
     public void A_file_past_the_size_cap_or_a_folder_in_its_place_is_refused()
     {
         Write("{ \"ads\": {} }" + new string(' ', SettingsFile.MostBytes));
