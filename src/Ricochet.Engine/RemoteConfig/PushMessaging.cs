@@ -30,10 +30,10 @@ public sealed class PushMessaging : IPushMessaging
     private readonly string? folder;
     private readonly GameLog log;
     private readonly Lock gate = new();
+    private readonly HashSet<string> seenIds = new(StringComparer.Ordinal);
 
     // Held while the token file is read or written, apart from the handlers' lock so messages never wait on a disk.
     private readonly Lock tokenGate = new();
-    private readonly HashSet<string> seenIds = new(StringComparer.Ordinal);
 
     private Action<string>? tokenHandlers;
     private Action<PushMessage>? messageHandlers;
