@@ -207,6 +207,8 @@ public sealed class HttpRemoteConfigTests(SettingsServerFixture fixture) : IClas
     public async Task Messages_in_answers_are_reported_and_one_with_an_id_only_once()
     {
         var messaging = new PushMessaging(null, log);
+        var issued = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        messaging.TokenReceived += token => issued.TrySetResult(token);
         var received = new List<PushMessage>();
         messaging.MessageReceived += message =>
         {
@@ -228,6 +230,8 @@ public sealed class HttpRemoteConfigTests(SettingsServerFixture fixture) : IClas
         Assert.Equal(string.Empty, config.GetValue("messages"));
         Assert.Contains(log.Lines, line => line.EndsWith("1 value and 3 messages from " + server.At("/messages"), StringComparison.Ordinal));
         Assert.Contains(log.Lines, line => line.Contains("2 entries of \"messages\"", StringComparison.Ordinal));
+        string token = await issued.Task.WaitAsync(Bound);
+        Assert.DoesNotContain(log.Lines, line => line.Contains(token, StringComparison.Ordinal));
     }
 
     public void Dispose()
