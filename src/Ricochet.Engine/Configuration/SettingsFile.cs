@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Unicode;
 using Ricochet.Engine.Diagnostics;
 
 namespace Ricochet.Engine.Configuration;
@@ -97,6 +98,12 @@ public static class SettingsFile
         if (bytes.Span.Trim(" \t\r\n"u8).IsEmpty)
         {
             throw new SettingsFault("the file is empty");
+        }
+
+        // The reader would only find bad UTF-8 inside a string when the string is read, and then throw.
+        if (!Utf8.IsValid(bytes.Span))
+        {
+            throw new SettingsFault("not UTF-8 text");
         }
 
         JsonDocument document;

@@ -35,7 +35,8 @@ namespace Ricochet.Engine.RemoteConfig;
 /// faults, Throttled, and no request is made until <see cref="ThrottledEndTime"/> (Retry-After in seconds or as a
 /// date, 60 s when absent); an answer that is not a JSON object faults, Invalid; any other status, a connection
 /// failure or no answer within the timeout faults, Error; no address faults at once, Invalid. While a fetch runs
-/// the status is Pending. Faults carry a <see cref="RemoteFetchException"/>.
+/// the status is Pending. Faults carry a <see cref="RemoteFetchException"/>. Before any fetch the status is
+/// Failure with reason Invalid (nothing fetched) and both times are <see cref="DateTime.MinValue"/> (UTC).
 /// </para>
 /// <para>
 /// A cache expiry of zero always asks the server, with "Cache-Control: no-cache"; a longer one is answered from
@@ -287,10 +288,11 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
                 status = LastFetchStatus.Success;
             }
 
-            log.Info(string.Create(CultureInfo.InvariantCulture, $"{Lead}{answer.Values.Count} values and {answer.Messages.Count} messages from {shownAddress}"));
+            string messages = answer.Messages.Count == 0 ? string.Empty : " and " + Counted(answer.Messages.Count, "message", "messages");
+            log.Info(Lead + Counted(answer.Values.Count, "value", "values") + messages + " from " + shownAddress);
             if (answer.Dropped > 0)
             {
-                log.Info(string.Create(CultureInfo.InvariantCulture, $"{Lead}{answer.Dropped} messages from {shownAddress} were not understood and were dropped"));
+                log.Info(Lead + Counted(answer.Dropped, "entry", "entries") + " of \"messages\" from " + shownAddress + " not understood, left out");
             }
 
             foreach ((PushMessage message, string? id) in answer.Messages)
@@ -300,13 +302,15 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
         }
         catch (RemoteFetchException e)
         {
-            lock (gate)
-            {
-                status = LastFetchStatus.Failure;
-                reason = e.Reason;
-            }
-
+            Fail(e.Reason);
             throw;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Whatever went wrong, the fetch must not stay pending for good.
+            Fail(FetchFailureReason.Error);
+            log.Info(Lead + shownAddress + " could not be fetched (" + e.GetType().Name + ")");
+            throw new RemoteFetchException(FetchFailureReason.Error, Lead + "the fetch failed (" + e.GetType().Name + ")");
         }
         finally
         {
@@ -314,6 +318,15 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
             {
                 running = null;
             }
+        }
+    }
+
+    private void Fail(FetchFailureReason why)
+    {
+        lock (gate)
+        {
+            status = LastFetchStatus.Failure;
+            reason = why;
         }
     }
 
@@ -411,6 +424,9 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
 
         return Failed(FetchFailureReason.Throttled, "is throttling fetches until " + end.ToString("u", CultureInfo.InvariantCulture));
     }
+
+    private static string Counted(int count, string one, string many) =>
+        count.ToString(CultureInfo.InvariantCulture) + " " + (count == 1 ? one : many);
 
     private RemoteFetchException Failed(FetchFailureReason why, string what)
     {

@@ -32,6 +32,9 @@ public sealed class PushMessaging : IPushMessaging
     private readonly Lock gate = new();
     private readonly HashSet<string> seenIds = new(StringComparer.Ordinal);
 
+    // Held while the token file is read or written, apart from the handlers' lock so messages never wait on a disk.
+    private readonly Lock tokenGate = new();
+
     private Action<string>? tokenHandlers;
     private Action<PushMessage>? messageHandlers;
     private string? token;
@@ -152,7 +155,7 @@ public sealed class PushMessaging : IPushMessaging
 
     private string Token()
     {
-        lock (gate)
+        lock (tokenGate)
         {
             token ??= folder is null ? NewToken() : LoadOrIssue(folder);
             return token;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Ricochet.Engine.RemoteConfig;
 
@@ -21,9 +22,15 @@ internal sealed class RemoteAnswer
     /// <summary>How many entries of "messages" were not messages and were left out.</summary>
     public int Dropped { get; private set; }
 
-    /// <summary>The answer in <paramref name="body"/>, or null when it is not JSON or not a JSON object.</summary>
+    /// <summary>The answer in <paramref name="body"/>, or null when it is not UTF-8 JSON or not a JSON object.</summary>
     public static RemoteAnswer? Parse(ReadOnlyMemory<byte> body)
     {
+        // The reader would only find bad UTF-8 inside a string when the string is read, and then throw.
+        if (!Utf8.IsValid(body.Span))
+        {
+            return null;
+        }
+
         try
         {
             using JsonDocument document = JsonDocument.Parse(body, Options);
