@@ -68,6 +68,8 @@ public sealed class MyFireBaseRemoteConfig : Component
     public void FetchComplete(Task fetchTask)
     {
         ArgumentNullException.ThrowIfNull(fetchTask);
+        // Reading the fault marks it seen; the status below says what it was.
+        _ = fetchTask.Exception;
         Scene.Log.Info(fetchTask.IsCanceled ? "Fetch canceled."
             : fetchTask.IsFaulted ? "Fetch encountered an error."
             : "Fetch completed successfully!");
