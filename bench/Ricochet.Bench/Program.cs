@@ -15,6 +15,7 @@ public static class Program
         new LevelsBenchmark(),
         new PlayFrameBenchmark(),
         new EnemiesBenchmark(),
+        new EventLogBenchmark(),
     ];
 
     public static int Main(string[] args)

@@ -118,8 +118,8 @@ public sealed class EventStore : IAnalyticsSink, IDisposable
     /// <summary>Tests: whether anything may leave the machine.</summary>
     internal bool Uploads => uploader is not null;
 
-    /// <summary>Tests: requests the uploader has made.</summary>
-    internal int UploadRequests => uploader?.Requests ?? 0;
+    /// <summary>Tests: waits until this many events of this run have been uploaded and marked sent, or the time is up.</summary>
+    internal bool WaitUntilUploaded(long events, TimeSpan timeout) => uploader?.WaitUntilSent(events, timeout) ?? false;
 
     /// <summary>
     /// Opens (or creates) the store at the path; never throws for what is on disk. A damaged file is moved aside and a
@@ -338,8 +338,7 @@ public sealed class EventStore : IAnalyticsSink, IDisposable
                 droppedSoFar = dropped;
             }
 
-            WriteBatch(last);
-            ReportDrops(droppedSoFar);
+            WriteBatch(last, droppedSoFar);
         }
 
         lock (progressGate)
@@ -349,7 +348,7 @@ public sealed class EventStore : IAnalyticsSink, IDisposable
         }
     }
 
-    private void WriteBatch(bool last)
+    private void WriteBatch(bool last, long droppedSoFar)
     {
         long through = batch.Count > 0 ? batch[^1].Sequence : 0;
         bool written = batch.Count == 0 || TryAppend();
@@ -372,6 +371,8 @@ public sealed class EventStore : IAnalyticsSink, IDisposable
             log.Error($"analytics: {batch.Count} event(s) could not be written to {file.Path} and are lost");
         }
 
+        // Before the progress is published, so that a caller of Flush finds the line written.
+        ReportDrops(droppedSoFar);
         lock (progressGate)
         {
             if (written && through > committedThrough)

@@ -35,8 +35,9 @@ internal sealed class EventUploader : IDisposable
         new BoundedChannelOptions(1) { FullMode = BoundedChannelFullMode.DropWrite, SingleReader = true });
 
     private readonly CancellationTokenSource stop = new();
+    private readonly object sentGate = new();
     private Task? running;
-    private int requests;
+    private long sentEvents;
 
     public EventUploader(EventFile file, Uri address, TimeSpan timeout, Diagnostics.GameLog log, HttpMessageHandler? handler,
         TimeSpan retryBase, TimeSpan retryCap)
@@ -65,8 +66,22 @@ internal sealed class EventUploader : IDisposable
         }
     }
 
-    /// <summary>Requests made so far (tests).</summary>
-    public int Requests => Volatile.Read(ref requests);
+    /// <summary>Tests: waits until this many events have been uploaded and marked sent, or the time is up.</summary>
+    public bool WaitUntilSent(long events, TimeSpan timeout)
+    {
+        lock (sentGate)
+        {
+            while (sentEvents < events)
+            {
+                if (!Monitor.Wait(sentGate, timeout))
+                {
+                    return sentEvents >= events;
+                }
+            }
+
+            return true;
+        }
+    }
 
     public static bool Accepts(Uri address) =>
         address.IsAbsoluteUri && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps) && address.Host.Length > 0;
@@ -134,6 +149,15 @@ internal sealed class EventUploader : IDisposable
                         log.Info($"analytics: uploading events to {shown} works again");
                     }
 
+                    if (sent > 0)
+                    {
+                        lock (sentGate)
+                        {
+                            sentEvents += sent;
+                            Monitor.PulseAll(sentGate);
+                        }
+                    }
+
                     wait = retryBase;
                     if (sent < BatchSize)
                     {
@@ -168,7 +192,6 @@ internal sealed class EventUploader : IDisposable
     {
         using var content = new ByteArrayContent(EventFormat.UploadBody(events));
         content.Headers.ContentType = new MediaTypeHeaderValue("application/json") { CharSet = "utf-8" };
-        Interlocked.Increment(ref requests);
         try
         {
             using HttpResponseMessage answer = await client.PostAsync(address, content, token).ConfigureAwait(false);
