@@ -37,6 +37,29 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void The_events_of_a_bot_played_run_are_listed_newest_last_as_a_table_or_csv()
+    {
+        Assert.Equal(0, Run(["--events", "--profile", profile]).Code);
+        Assert.Equal(Ricochet.Desktop.Cli.EventsTable.NoEvents + Environment.NewLine, Run(["--events", "--profile", profile]).Output);
+
+        Assert.Equal(0, Run(["--headless", "--bot", "--levels", "1", "--seed", "1", "--profile", profile]).Code);
+        (int code, string output, string errors) = Run(["--events", "--profile", profile]);
+        Assert.Equal((0, string.Empty), (code, errors));
+        string[] lines = output.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith("time (UTC)", lines[0], StringComparison.Ordinal);
+        int start = Array.FindIndex(lines, l => l.Contains(" new_level_start ", StringComparison.Ordinal) && l.Contains("level_name=-2", StringComparison.Ordinal));
+        int won = Array.FindIndex(lines, l => l.Contains(" new_level_complete ", StringComparison.Ordinal));
+        int social = Array.FindIndex(lines, l => l.Contains(" social ", StringComparison.Ordinal) && l.Contains(" level_achieved", StringComparison.Ordinal));
+        Assert.True(lines[1].Contains(" screen_view_home ", StringComparison.Ordinal) && lines[1].Contains("btn_click=loading", StringComparison.Ordinal), lines[1]);
+        Assert.True(start > 1 && won > start && social > won, output);
+
+        (code, output, _) = Run(["--events", "--csv", "--profile", profile]);
+        Assert.Equal(0, code);
+        Assert.StartsWith("time,run,source,name,parameters,sent\r\n", output, StringComparison.Ordinal);
+        Assert.Contains(",analytics,new_level_complete,level_name=-2,", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_headless_run_prints_its_summary_and_logs_to_the_profile()
     {
         (int code, string output, string errors) = Run(["--headless", "--seconds", "1", "--seed", "3", "--profile", profile]);
