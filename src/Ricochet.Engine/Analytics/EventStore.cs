@@ -43,6 +43,8 @@ public sealed class EventStore : IAnalyticsSink, IDisposable
     private static readonly TimeSpan WriteRetryInterval = TimeSpan.FromSeconds(5);
 
     private const int SqliteFull = 13;
+    private const float MinUploadTimeoutSeconds = 0.1f;
+    private const float MaxUploadTimeoutSeconds = 3600f;
 
     private readonly EventFile file;
     private readonly GameLog log;
@@ -97,16 +99,14 @@ public sealed class EventStore : IAnalyticsSink, IDisposable
         }
 
         pooled = made;
-        writer = new Thread(RunWriter) { IsBackground = true, Name = "analytics writer" };
-        writer.Start();
         if (uploadTo is not null)
         {
-            float seconds = float.IsFinite(settings.UploadTimeoutSeconds) && settings.UploadTimeoutSeconds > 0
-                ? settings.UploadTimeoutSeconds
-                : AnalyticsSettings.Default.UploadTimeoutSeconds;
-            uploader = new EventUploader(file, uploadTo, TimeSpan.FromSeconds(seconds), log, handler, retryBase, retryCap);
-            uploader.Start();
+            uploader = new EventUploader(file, uploadTo, UploadTimeout(settings.UploadTimeoutSeconds), log, handler, retryBase, retryCap);
         }
+
+        writer = new Thread(RunWriter) { IsBackground = true, Name = "analytics writer" };
+        writer.Start();
+        uploader?.Start();
     }
 
     /// <summary>The file the events are kept in, or ":memory:" when it could not be opened this run.</summary>
@@ -262,6 +262,12 @@ public sealed class EventStore : IAnalyticsSink, IDisposable
             Monitor.Pulse(queueGate);
         }
     }
+
+    /// <summary>The configured timeout, within what an HTTP client takes; the default when it is not a time.</summary>
+    private static TimeSpan UploadTimeout(float seconds) =>
+        TimeSpan.FromSeconds(float.IsFinite(seconds) && seconds > 0
+            ? Math.Clamp(seconds, MinUploadTimeoutSeconds, MaxUploadTimeoutSeconds)
+            : AnalyticsSettings.Default.UploadTimeoutSeconds);
 
     private void Enqueue(AnalyticsSource source, string name, int count, string? key1, string? value1, string? key2, string? value2)
     {
