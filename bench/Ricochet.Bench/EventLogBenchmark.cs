@@ -183,7 +183,7 @@ public sealed class EventLogBenchmark : IBenchmark
         output.WriteLine(string.Format(inv, "  {0,-32} {1,10:F3}", "EventStore.Log, timed in blocks", blockMean));
         output.WriteLine(string.Format(inv, "  {0,-32} {1,10:F3} {2,10:F3} {3,10:F3} {4,10:F0}", "bare prepared insert, autocommit", bare.MeanMicroseconds, bare.PercentileMicroseconds(50), bare.PercentileMicroseconds(99), bare.PercentileMicroseconds(100)));
         output.WriteLine(string.Format(inv, "  writer: {0:N0} events/s ({1:N0} events in {2:N0} commits)", perSecond, ThroughputEvents, commits));
-        bool met = p50 < TargetMicroseconds && bytesPerCall == 0;
-        output.WriteLine(string.Format(inv, "  target: Log p50 under {0:F0} µs and 0 B/call: {1}", TargetMicroseconds, met ? "met" : "MISSED"));
+        bool met = calls.PercentileMicroseconds(99) < TargetMicroseconds && bytesPerCall == 0;
+        output.WriteLine(string.Format(inv, "  target: Log p99 under {0:F0} µs and 0 B/call: {1}", TargetMicroseconds, met ? "met" : "MISSED"));
     }
 }

@@ -15,8 +15,8 @@ namespace Ricochet.Engine.Analytics;
 /// <para>
 /// The upload body is one JSON object: <c>{"events":[{"id":12,"time":"2026-12-25T06:51:54.123Z","run":"…",
 /// "source":"analytics","name":"new_level_start","params":[["level_name","3"]]}, …]}</c>, oldest first. The id is
-/// the store's row id, unique in one store, so that a receiver can drop an event it has had before (one whose
-/// answer was lost on the way back is sent again).
+/// the store's row id, never reused within one file: with the run it tells a receiver an event it has had before
+/// (one whose answer was lost on the way back is sent again).
 /// </para>
 /// </summary>
 internal static class EventFormat

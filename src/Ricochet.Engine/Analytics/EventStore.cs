@@ -20,8 +20,9 @@ namespace Ricochet.Engine.Analytics;
 /// </para>
 /// <para>
 /// A batch that cannot be written (full disk, read-only file) is not thrown: it stays in memory, the log gets one
-/// ERROR line per run of failures, and it is tried again, whole and first, with the next batch, on
-/// <see cref="Flush"/>, every few seconds, and at <see cref="Dispose"/>. The file holds at most
+/// ERROR line per run of failures, and it is tried again, whole and first, together with what was logged since:
+/// every few seconds (not at each new event, which would make each one another failing transaction), on
+/// <see cref="Flush"/>, and at <see cref="Dispose"/>. The file holds at most
 /// <see cref="AnalyticsSettings.MaxEvents"/> events: past that the oldest sent events go first, and the oldest unsent
 /// ones only when no sent ones are left.
 /// </para>
@@ -43,6 +44,8 @@ public sealed class EventStore : IAnalyticsSink, IDisposable
     private static readonly TimeSpan WriteRetryInterval = TimeSpan.FromSeconds(5);
 
     private const int SqliteFull = 13;
+    private const float MinUploadTimeoutSeconds = 0.1f;
+    private const float MaxUploadTimeoutSeconds = 3600f;
 
     private readonly EventFile file;
     private readonly GameLog log;
@@ -63,6 +66,10 @@ public sealed class EventStore : IAnalyticsSink, IDisposable
     private bool closing;
     private bool retryWanted;
     private bool writerHeld;
+
+    // Set by the writer while the file refuses writes: new events then wait for the next timed try (or a Flush)
+    // instead of each one waking the writer for another whole failing transaction.
+    private bool writesRefused;
 
     // The writer's own: the batch being written (events that failed stay in it, ahead of newer ones).
     private readonly List<PendingEvent> batch;
@@ -97,16 +104,14 @@ public sealed class EventStore : IAnalyticsSink, IDisposable
         }
 
         pooled = made;
-        writer = new Thread(RunWriter) { IsBackground = true, Name = "analytics writer" };
-        writer.Start();
         if (uploadTo is not null)
         {
-            float seconds = float.IsFinite(settings.UploadTimeoutSeconds) && settings.UploadTimeoutSeconds > 0
-                ? settings.UploadTimeoutSeconds
-                : AnalyticsSettings.Default.UploadTimeoutSeconds;
-            uploader = new EventUploader(file, uploadTo, TimeSpan.FromSeconds(seconds), log, handler, retryBase, retryCap);
-            uploader.Start();
+            uploader = new EventUploader(file, uploadTo, UploadTimeout(settings.UploadTimeoutSeconds), log, handler, retryBase, retryCap);
         }
+
+        writer = new Thread(RunWriter) { IsBackground = true, Name = "analytics writer" };
+        writer.Start();
+        uploader?.Start();
     }
 
     /// <summary>The file the events are kept in, or ":memory:" when it could not be opened this run.</summary>
@@ -263,6 +268,12 @@ public sealed class EventStore : IAnalyticsSink, IDisposable
         }
     }
 
+    /// <summary>The configured timeout, within what an HTTP client takes; the default when it is not a time.</summary>
+    private static TimeSpan UploadTimeout(float seconds) =>
+        TimeSpan.FromSeconds(float.IsFinite(seconds) && seconds > 0
+            ? Math.Clamp(seconds, MinUploadTimeoutSeconds, MaxUploadTimeoutSeconds)
+            : AnalyticsSettings.Default.UploadTimeoutSeconds);
+
     private void Enqueue(AnalyticsSource source, string name, int count, string? key1, string? value1, string? key2, string? value2)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -287,7 +298,7 @@ public sealed class EventStore : IAnalyticsSink, IDisposable
             else
             {
                 dropped++;
-                Monitor.Pulse(queueGate);
+                WakeWriter();
                 return;
             }
 
@@ -301,6 +312,14 @@ public sealed class EventStore : IAnalyticsSink, IDisposable
             e.TimeUtc = now;
             e.Sequence = ++accepted;
             queued.Enqueue(e);
+            WakeWriter();
+        }
+    }
+
+    private void WakeWriter()
+    {
+        if (!writesRefused)
+        {
             Monitor.Pulse(queueGate);
         }
     }
@@ -313,7 +332,7 @@ public sealed class EventStore : IAnalyticsSink, IDisposable
             long droppedSoFar;
             lock (queueGate)
             {
-                while (!closing && (writerHeld || (queued.Count == 0 && !retryWanted)))
+                while (!closing && (writerHeld || (!retryWanted && (queued.Count == 0 || writesRefused))))
                 {
                     if (batch.Count > 0 && !writerHeld)
                     {
@@ -341,6 +360,11 @@ public sealed class EventStore : IAnalyticsSink, IDisposable
             WriteBatch(last, droppedSoFar);
         }
 
+        if (droppedAtStreakStart >= 0)
+        {
+            log.Info($"analytics: {lastDropCount - droppedAtStreakStart} event(s) were dropped this run");
+        }
+
         lock (progressGate)
         {
             writerDone = true;
@@ -352,9 +376,10 @@ public sealed class EventStore : IAnalyticsSink, IDisposable
     {
         long through = batch.Count > 0 ? batch[^1].Sequence : 0;
         bool written = batch.Count == 0 || TryAppend();
-        if (batch.Count > 0 && written)
+        lock (queueGate)
         {
-            lock (queueGate)
+            writesRefused = !written;
+            if (written)
             {
                 foreach (PendingEvent e in batch)
                 {
@@ -362,7 +387,10 @@ public sealed class EventStore : IAnalyticsSink, IDisposable
                     free.Push(e);
                 }
             }
+        }
 
+        if (written && batch.Count > 0)
+        {
             batch.Clear();
             uploader?.Wake();
         }

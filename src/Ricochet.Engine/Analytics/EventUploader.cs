@@ -201,7 +201,8 @@ internal sealed class EventUploader : IDisposable
         }
         catch (HttpRequestException e)
         {
-            return e.Message;
+            // The inner error says what happened ("Connection refused", "The response ended prematurely").
+            return e.InnerException?.Message ?? e.Message;
         }
         catch (TaskCanceledException) when (!token.IsCancellationRequested)
         {

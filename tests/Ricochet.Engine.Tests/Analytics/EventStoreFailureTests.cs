@@ -123,6 +123,32 @@ public sealed class EventStoreFailureTests : IDisposable
     }
 
     [Fact]
+    public void Events_flushed_before_the_game_is_killed_are_found_by_the_next_run_which_numbers_on_after_them()
+    {
+        string killed = folder.File("killed.db");
+        using (EventStore store = Open())
+        {
+            LogNumbered(store, 0, 300);
+            Assert.True(store.Flush());
+
+            // The files as the process leaves them when killed now: the database and its write-ahead log.
+            File.Copy(DbPath, killed);
+            File.Copy(DbPath + "-wal", killed + "-wal");
+        }
+
+        using (EventStore next = EventStore.Open(killed, AnalyticsSettings.Default, log, clock, "next run"))
+        {
+            next.Log(AnalyticsSource.Analytics, "after");
+        }
+
+        IReadOnlyList<StoredEvent> events = EventStore.ReadAll(killed);
+        Assert.Equal(Enumerable.Range(0, 300).Select(Name).Append("after"), events.Select(e => e.Name));
+        Assert.Equal(301L, events[^1].Id);
+        Assert.Equal(["run", "next run"], events.Select(e => e.RunId).Distinct());
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
     public void A_file_without_events_reads_as_none_and_one_that_is_not_a_database_says_so()
     {
         Assert.Empty(EventStore.ReadAll(DbPath));

@@ -54,6 +54,7 @@ public sealed class EventUploadTests : IDisposable
     [Theory]
     [InlineData("error")]
     [InlineData("dropped connection")]
+    [InlineData("no answer")]
     public async Task A_failed_upload_is_retried_said_once_and_the_events_marked_sent_only_after_a_success(string failure)
     {
         var fourthHeld = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -61,13 +62,18 @@ public sealed class EventUploadTests : IDisposable
         {
             if (number < 4)
             {
-                if (failure == "error")
+                switch (failure)
                 {
-                    context.Response.StatusCode = StatusCodes.Status500InternalServerError;
-                }
-                else
-                {
-                    context.Abort();
+                    case "error":
+                        context.Response.StatusCode = StatusCodes.Status500InternalServerError;
+                        break;
+                    case "dropped connection":
+                        context.Abort();
+                        break;
+                    default:
+                        // Until the client gives up on it.
+                        await Task.WhenAny(Task.Delay(Timeout.Infinite, context.RequestAborted));
+                        break;
                 }
 
                 return;
@@ -79,7 +85,7 @@ public sealed class EventUploadTests : IDisposable
 
         // A person's address with a user and password in it, and a key in the query.
         var address = new Uri($"http://ricochet:s%3Acret@127.0.0.1:{server.Root.Port}/collect?key=k3y");
-        using EventStore store = Open(address);
+        using EventStore store = Open(address, timeoutSeconds: 0.2f);
         store.Log(AnalyticsSource.Analytics, "level_fail", "level_name", "7");
 
         ReceivedUpload[] uploads = [await server.NextAsync(), await server.NextAsync(), await server.NextAsync(), await server.NextAsync()];
@@ -97,9 +103,9 @@ public sealed class EventUploadTests : IDisposable
             [$"ERROR analytics: cannot upload events to {shown} (", $"INFO analytics: uploading events to {shown} works again"],
             log.Lines.Select(line => line.Contains(" (", StringComparison.Ordinal) ? line[..(line.IndexOf(" (", StringComparison.Ordinal) + 2)] : line));
         Assert.DoesNotContain(log.Lines, line => line.Contains("cret", StringComparison.Ordinal) || line.Contains("k3y", StringComparison.Ordinal) || line.Contains("ricochet:", StringComparison.Ordinal));
-        if (failure == "error")
+        if (failure != "dropped connection")
         {
-            Assert.Contains("(the server answered 500 Internal Server Error)", log.Lines[0], StringComparison.Ordinal);
+            Assert.Contains(failure == "error" ? "(the server answered 500 Internal Server Error)" : "(no answer within 0.2 s)", log.Lines[0], StringComparison.Ordinal);
         }
     }
 
@@ -151,7 +157,7 @@ public sealed class EventUploadTests : IDisposable
     private static long[] Ids(ReceivedUpload upload) =>
         JsonDocument.Parse(upload.Body).RootElement.GetProperty("events").EnumerateArray().Select(e => e.GetProperty("id").GetInt64()).ToArray();
 
-    private EventStore Open(Uri? address) =>
-        EventStore.Open(DbPath, AnalyticsSettings.Default with { UploadUrl = address }, log, clock, "run-9", handler: null,
+    private EventStore Open(Uri? address, float timeoutSeconds = 10f) =>
+        EventStore.Open(DbPath, new AnalyticsSettings(address, 100_000, timeoutSeconds), log, clock, "run-9", handler: null,
             retryBase: TimeSpan.FromMilliseconds(1), retryCap: TimeSpan.FromMilliseconds(4));
 }
