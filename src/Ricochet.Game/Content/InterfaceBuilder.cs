@@ -75,7 +75,7 @@ public static class InterfaceBuilder
         [
             Ui.Image(scene, p, "glowBlue", new Vector2(-390f, 610f), new Vector2(560f, 560f), Palette.HeroDark.WithAlpha(0.5f), 1f).Transform,
             Ui.Image(scene, p, "glowRed", new Vector2(410f, -560f), new Vector2(640f, 640f), Palette.EnemyDark.WithAlpha(0.4f), 1f).Transform,
-            Ui.Image(scene, p, "glowGold", new Vector2(430f, 690f), new Vector2(300f, 300f), Palette.Gold.WithAlpha(0.2f), 1f).Transform,
+            Ui.Image(scene, p, "glowGold", new Vector2(430f, 690f), new Vector2(300f, 300f), Palette.Gold.WithAlpha(0.12f), 1f).Transform,
         ];
 
         UIImage badge = Ui.Image(scene, p, "adBadge", new Vector2((-W / 2f) + 95f, (H / 2f) - 88f), new Vector2(110f, 64f), Palette.Gold, 0.45f);
@@ -108,7 +108,7 @@ public static class InterfaceBuilder
             House(scene, c, new Vector2(x, -235f), Palette.HeroBuilding, Palette.HeroRoof);
         }
 
-        UIImage hero = Ui.Image(scene, c, "hero", new Vector2(0f, -150f), new Vector2(76f, 76f), Palette.Hero, 1f);
+        UIImage hero = Ui.Image(scene, c, "hero", new Vector2(0f, -118f), new Vector2(76f, 76f), Palette.Hero, 1f);
         Ui.Image(scene, hero.Transform, "face", Vector2.Zero, new Vector2(40f, 40f), Palette.Skin, 1f);
         UIImage disc = Ui.Image(scene, c, "disc", new Vector2(0f, -40f), new Vector2(50f, 50f), Palette.DiscHero, 1f);
         Ui.Image(scene, disc.Transform, "core", Vector2.Zero, new Vector2(22f, 22f), Color.White, 1f);
