@@ -107,6 +107,29 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
+    public void A_second_press_during_the_punch_starts_the_wait_again_and_the_panel_settles_at_its_own_size()
+    {
+        using GameHost host = AdGame.Start(0f, 0f);
+        AdsManager ads = AdGame.Ads(host);
+        VideoLoadingPopup popup = VideoLoadingPopup.instance!;
+        ads.ShowAdsVideo();
+        host.RunFor(0.1f);
+        ads.ShowAdsVideo();
+        host.RunFor(0.5f);
+        Assert.Equal(System.Numerics.Vector3.One, popup.LoadingPanel!.Transform.LocalScale);
+
+        // The first press's checks were cancelled: 3 s after it the popup still waits, and 4.5 s after it it stays.
+        host.RunFor(2.45f);
+        Assert.Equal("Loading...", popup.txtTitle!.Text);
+        host.RunFor(0.1f);
+        Assert.Equal("Reward is not ready", popup.txtTitle.Text);
+        host.RunFor(1.4f);
+        Assert.True(popup.IsShown);
+        host.RunFor(0.1f);
+        Assert.False(popup.IsShown);
+    }
+
+    [Fact]
     public void A_video_that_arrives_while_the_popup_waits_is_shown_at_the_three_second_check_not_before()
     {
         using GameHost host = AdGame.Start(1f, 0f, primarySeconds: 2f, runFor: 2.5f);
