@@ -36,7 +36,7 @@ public static class InterfaceBuilder
         VideoPopup(scene, overlay.Transform, ui);
         SaveBanner(scene, overlay.Transform);
 
-        GameObject advert = scene.CreateObject("VideoAdCanvas");
+        GameObject advert = scene.CreateObject(VideoAdOverlay.CanvasName);
         ui.videoAdCanvas = advert.AddComponent(new UICanvas { SortOrder = VideoAdSortOrder });
         VideoAd(scene, advert, ui);
         return ui;

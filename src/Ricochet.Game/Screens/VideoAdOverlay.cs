@@ -14,6 +14,9 @@ namespace Ricochet.Game.Screens;
 /// </summary>
 public sealed class VideoAdOverlay : Component, IAdPresenter
 {
+    /// <summary>The name of the advert's canvas object, which carries this component.</summary>
+    public const string CanvasName = "VideoAdCanvas";
+
     /// <summary>Seconds of real time before the reward is due.</summary>
     public const float VideoSeconds = 5f;
 

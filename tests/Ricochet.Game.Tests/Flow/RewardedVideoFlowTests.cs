@@ -115,6 +115,37 @@ public sealed class RewardedVideoFlowTests
     }
 
     [Fact]
+    public void A_video_that_opens_while_the_bot_plays_is_closed_by_it_and_the_level_plays_to_its_end()
+    {
+        using GameHost host = AdGame.Start(1f, 1f, runFor: 0f);
+        LevelManager m = host.Level;
+        bool opened = false;
+        bool paid = false;
+        int frames = 0;
+        var bot = new BotPlayer(host, frame: dt =>
+        {
+            // Behind an advert left open game time stands still, so the bot's own time limit would never come.
+            Assert.True(++frames < 20_000, "the bot is stuck");
+            host.Frame(dt);
+            if (!opened && m.managerUI.currentScreen == ScreenType.play && host.Scene.Time.Time > 15f)
+            {
+                opened = true;
+                m.adsManager.displayVideoCompletion = () => paid = true;
+                m.adsManager.ShowAdsVideo();
+            }
+        });
+
+        BotLevelResult r = bot.PlayLevel();
+        Assert.True(opened);
+        Assert.False(r.TimedOut);
+        Assert.True(r.Won);
+        Assert.False(paid);
+        Assert.False(AdGame.Overlay(host).IsShowing);
+        Assert.Equal(1f, host.Scene.Time.TimeScale);
+        Assert.Equal(0, host.Scene.ErrorCount);
+    }
+
+    [Fact]
     public void With_no_video_anywhere_triple_gold_shows_the_popup_which_says_not_ready_and_goes_and_nothing_is_paid()
     {
         using GameHost host = Playing(0f);

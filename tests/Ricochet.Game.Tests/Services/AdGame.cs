@@ -49,7 +49,7 @@ public static class AdGame
 
     public static LocalFallbackAdNetwork Fallback(GameHost host) => (LocalFallbackAdNetwork)host.Services.FallbackAds!;
 
-    public static VideoAdOverlay Overlay(GameHost host) => host.Scene.Find("VideoAdCanvas")!.GetComponent<VideoAdOverlay>()!;
+    public static VideoAdOverlay Overlay(GameHost host) => host.Scene.Find(VideoAdOverlay.CanvasName)!.GetComponent<VideoAdOverlay>()!;
 
     public static IReadOnlyList<RecordedEvent> Events(GameHost host) => ((MemoryAnalyticsSink)host.Analytics).Events;
 

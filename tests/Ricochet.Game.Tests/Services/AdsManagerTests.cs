@@ -281,6 +281,8 @@ public sealed class AdsManagerTests
     {
         using GameHost host = AdGame.Start(0f, 1f);
         Assert.Contains("INFO HandleRewardedAdFailedToLoad event received with message: No fill", host.LogLines);
+        // The social SDK's start-up started the fallback network.
+        Assert.True(AdGame.Fallback(host).IsInitialized);
         Assert.Equal(1, AdGame.Fallback(host).Created);
         Assert.Contains("INFO RewardedVideo ad loaded.", host.LogLines);
         Assert.Equal(GameConst.textNext, host.Level.managerUI.noThanksText!.Text);
