@@ -268,6 +268,19 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
+    public void A_count_saved_as_a_number_reads_as_no_count_yet()
+    {
+        IPreferenceStore store = PreferenceStore.InMemory();
+        store.SetInt(GameConst.keynameAdVideoCount, 5);
+        using GameHost host = AdGame.Start(1f, 1f, store);
+        Assert.Equal(0, AdGame.Ads(host).VideoCountToday);
+        AdGame.Ads(host).ShowAdsVideo();
+        host.RunFrames(2);
+        Assert.Equal("1#" + AdGame.Today, AdGame.SavedCount(host));
+        Assert.Equal(0, host.Scene.ErrorCount);
+    }
+
+    [Fact]
     public void A_count_at_its_highest_stays_there()
     {
         using GameHost host = AdGame.Start(1f, 1f, Saved(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture) + "#" + AdGame.Today));
