@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Ricochet.Engine.Advertising;
 using Ricochet.Engine.Analytics;
 using Ricochet.Engine.Audio;
 using Ricochet.Engine.Configuration;
@@ -62,6 +63,9 @@ public sealed class GameHost : IDisposable, IPointerHandler
             Social = options.Social ?? new LocalSocialSdk(Analytics),
             RemoteConfig = remote,
             Messaging = messaging,
+            // Each network draws from a random source of its own: the game's stream stays as it is.
+            PrimaryAds = new LocalPrimaryAdNetwork(Settings.PrimaryAds, options.Seed),
+            FallbackAds = new LocalFallbackAdNetwork(Settings.FallbackAds, options.Seed),
         };
         Scene = new Scene(options.Seed, Log, new ScreenInfo(options.ScreenWidth, options.ScreenHeight))
         {
@@ -243,7 +247,7 @@ public sealed class GameHost : IDisposable, IPointerHandler
         ReleaseStatics();
         PlayerPrefs.Use(Preferences);
         GameClock.Clock = Clock;
-        GameConst.advertising = options.Advertising ?? AdvertisingSettings.Local;
+        GameConst.UseAdvertising(options.Advertising ?? AdvertisingSettings.Local);
         level = GameSceneBuilder.Build(Scene, Services);
         // The map files are read and checked before the first frame: a fault in one stops the game here, before
         // anything plays on half-loaded data (inside a component it would only be logged).
@@ -268,6 +272,7 @@ public sealed class GameHost : IDisposable, IPointerHandler
         SoundManager.instance = null;
         FirebaseEventManager.instance = null;
         FacebookManager.instance = null;
+        VideoLoadingPopup.instance = null;
         PlayerPrefs.Release();
         GameClock.Release();
         GameConst.ResetDefaults();

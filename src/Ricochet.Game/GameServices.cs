@@ -1,3 +1,4 @@
+using Ricochet.Engine.Advertising;
 using Ricochet.Engine.Analytics;
 using Ricochet.Engine.Configuration;
 using Ricochet.Engine.RemoteConfig;
@@ -17,4 +18,10 @@ public sealed class GameServices
     public IRemoteConfigService? RemoteConfig { get; init; }
 
     public IPushMessaging? Messaging { get; init; }
+
+    /// <summary>The advertising network asked first for rewarded videos.</summary>
+    public IPrimaryAdNetwork? PrimaryAds { get; init; }
+
+    /// <summary>The advertising network used when the first has nothing to show.</summary>
+    public IFallbackAdNetwork? FallbackAds { get; init; }
 }

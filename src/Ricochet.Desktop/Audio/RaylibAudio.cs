@@ -16,6 +16,11 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
     private readonly Dictionary<string, SoundVoices> clips = new(StringComparer.OrdinalIgnoreCase);
     private readonly bool ready;
 
+    // Every voice handed out so far (a few per clip), and those a pause stopped mid-sound.
+    private readonly List<Sound> voicesUsed = [];
+    private readonly List<Sound> voicesPaused = [];
+    private bool paused;
+
     public RaylibAudio(GameLog log)
     {
         ArgumentNullException.ThrowIfNull(log);
@@ -48,16 +53,54 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
 
     public bool IsReady => ready;
 
+    public bool IsPaused => paused;
+
     public void PlayOneShot(string clip, float volume)
     {
-        if (!ready || clip is null || !clips.TryGetValue(clip, out SoundVoices? voices))
+        if (!ready || paused || clip is null || !clips.TryGetValue(clip, out SoundVoices? voices))
         {
             return;
         }
 
         Sound s = voices.Next();
+        Remember(s);
         Raylib.SetSoundVolume(s, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(s);
+    }
+
+    public void SetPaused(bool paused)
+    {
+        if (this.paused == paused)
+        {
+            return;
+        }
+
+        this.paused = paused;
+        if (!ready)
+        {
+            return;
+        }
+
+        if (paused)
+        {
+            foreach (Sound s in voicesUsed)
+            {
+                if (Raylib.IsSoundPlaying(s))
+                {
+                    Raylib.PauseSound(s);
+                    voicesPaused.Add(s);
+                }
+            }
+
+            return;
+        }
+
+        foreach (Sound s in voicesPaused)
+        {
+            Raylib.ResumeSound(s);
+        }
+
+        voicesPaused.Clear();
     }
 
     public void Dispose()
@@ -73,7 +116,23 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         }
 
         clips.Clear();
+        voicesUsed.Clear();
+        voicesPaused.Clear();
         Raylib.CloseAudioDevice();
+    }
+
+    // The voices are few and fixed, so the list stops growing after each has played once.
+    private void Remember(Sound s)
+    {
+        foreach (Sound used in voicesUsed)
+        {
+            if (used.Stream.Buffer == s.Stream.Buffer)
+            {
+                return;
+            }
+        }
+
+        voicesUsed.Add(s);
     }
 
     private static unsafe SoundVoices Load(short[] samples)

@@ -4,4 +4,12 @@ namespace Ricochet.Engine.Audio;
 public interface IAudioOutput
 {
     void PlayOneShot(string clip, float volume);
+
+    /// <summary>
+    /// Pauses the sounds playing (true) or lets them go on (false); one-shots asked for while paused are dropped.
+    /// An output that cannot pause ignores it.
+    /// </summary>
+    void SetPaused(bool paused)
+    {
+    }
 }

@@ -58,6 +58,7 @@ public sealed class BotPlayer
     private readonly CharacterModelController heroModel;
     private readonly GameObject? reviveGoldButton;
     private readonly GameObject? retryButton;
+    private readonly VideoAdOverlay? advert;
 
     private bool pressed;
     private Vector2 pointer;
@@ -89,6 +90,7 @@ public sealed class BotPlayer
         heroModel = level.heroData;
         reviveGoldButton = FindButton(ui.revivePanel, ui.reviveVideoButton);
         retryButton = FindButton(ui.retryPanel, null);
+        advert = host.Scene.Find(VideoAdOverlay.CanvasName)?.GetComponent<VideoAdOverlay>();
     }
 
     /// <summary>Game seconds after which a level still going is given up.</summary>
@@ -200,6 +202,26 @@ public sealed class BotPlayer
 
     private void Step()
     {
+        frame(frameTime);
+        Observe();
+        if (advert is { IsShowing: true })
+        {
+            CloseAdvert();
+        }
+    }
+
+    // The bot watches no videos: one that opened (the game stands still behind it) goes with its close button.
+    private void CloseAdvert()
+    {
+        Release();
+        UIButton? close = advert!.closeButton;
+        if (close is not null && ScreenRect(close.GameObject, out Vector2 centre, out _))
+        {
+            host.PointerDown(centre);
+            frame(frameTime);
+            host.PointerUp(centre);
+        }
+
         frame(frameTime);
         Observe();
     }

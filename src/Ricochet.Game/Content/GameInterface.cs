@@ -1,6 +1,7 @@
 using Ricochet.Engine.Core;
 using Ricochet.Engine.UI;
 using Ricochet.Game.Screens;
+using Ricochet.Game.Services;
 
 namespace Ricochet.Game.Content;
 
@@ -30,4 +31,7 @@ public sealed class GameInterface
     public GameObject reviveVideoButton = null!;
     public GameObject noThanksButton = null!;
     public UIText noThanksText = null!;
+    public UICanvas videoAdCanvas = null!;
+    public VideoAdOverlay videoAdOverlay = null!;
+    public VideoLoadingPopup videoLoadingPopup = null!;
 }

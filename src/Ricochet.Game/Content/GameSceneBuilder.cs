@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ricochet.Engine.Advertising;
 using Ricochet.Engine.Audio;
 using Ricochet.Engine.Core;
 using Ricochet.Engine.Rendering;
@@ -56,8 +57,10 @@ public static class GameSceneBuilder
         GameInterface ui = InterfaceBuilder.Build(scene);
 
         GameObject services = scene.CreateObject("Services");
+        WireAdNetworks(services, gameServices, ui);
         services.AddComponent(new FirebaseEventManager { sink = gameServices.Analytics });
-        services.AddComponent(new FacebookManager { sdk = gameServices.Social });
+        IFallbackAdNetwork? fallbackAds = gameServices.FallbackAds;
+        services.AddComponent(new FacebookManager { sdk = gameServices.Social, startFallbackAds = fallbackAds is null ? null : fallbackAds.Initialize });
         services.AddComponent(new MyFireBaseRemoteConfig { remoteConfig = gameServices.RemoteConfig, messaging = gameServices.Messaging });
 
         GameObject sound = scene.CreateObject("SoundManager");
@@ -112,7 +115,8 @@ public static class GameSceneBuilder
             outGate = FieldBuilder.Gate(scene, "outGate", Rules.GameConst.outGateTagName, Palette.GateOut),
         });
         controller.AddComponent(new CameraMotion { mapCamera = mapCamera });
-        controller.AddComponent<AdsManager>();
+        AdsManager ads = controller.AddComponent(new AdsManager { primaryNetwork = gameServices.PrimaryAds, fallbackNetwork = fallbackAds });
+        ui.videoLoadingPopup.adsManager = ads;
         LevelManager manager = controller.AddComponent(new LevelManager
         {
             bulletColorHero = Palette.DiscHero,
@@ -130,6 +134,31 @@ public static class GameSceneBuilder
 
         WireEndPanels(ui, managerUI, manager);
         return manager;
+    }
+
+    // Shown videos play in the game's own advert; the local networks run on the frame loop's real time.
+    private static void WireAdNetworks(GameObject services, GameServices gameServices, GameInterface ui)
+    {
+        var local = new List<ILocalAdNetwork>(2);
+        if (gameServices.PrimaryAds is { } primary)
+        {
+            primary.Presenter = ui.videoAdOverlay;
+            if (primary is ILocalAdNetwork p)
+            {
+                local.Add(p);
+            }
+        }
+
+        if (gameServices.FallbackAds is { } fallback)
+        {
+            fallback.Presenter = ui.videoAdOverlay;
+            if (fallback is ILocalAdNetwork f)
+            {
+                local.Add(f);
+            }
+        }
+
+        services.AddComponent(new AdNetworkPump { networks = [.. local] });
     }
 
     // The skin table, with the disc's and the hero shield's plain models and skin holders.

@@ -112,8 +112,23 @@ public static class GameConst
         ResetDefaults();
     }
 
-    /// <summary>Advertising identifiers: deployment settings, not constants of the game.</summary>
-    public static AdvertisingSettings advertising { get; set; } = AdvertisingSettings.Local;
+    // Advertising identifiers: deployment settings, not constants of the game (see UseAdvertising).
+    public static string admobAppId = string.Empty;
+    public static string admobVideoID = string.Empty;
+    public static string videoIDTest = string.Empty;
+    public static string admobTestDeviceId = string.Empty;
+    public static string fbPlacementId = string.Empty;
+
+    /// <summary>Takes the advertising identifiers of a deployment.</summary>
+    public static void UseAdvertising(AdvertisingSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        admobAppId = settings.admobAppId;
+        admobVideoID = settings.admobVideoID;
+        videoIDTest = settings.videoIDTest;
+        admobTestDeviceId = settings.admobTestDeviceId;
+        fbPlacementId = settings.fbPlacementId;
+    }
 
     /// <summary>Puts every value that the game changes while it runs back to its built-in value.</summary>
     public static void ResetDefaults()
@@ -129,6 +144,6 @@ public static class GameConst
         centerVerticalZ = 0f;
         nextTimeSpawnBom = 20f;
         maxScreenWidth = 870;
-        advertising = AdvertisingSettings.Local;
+        UseAdvertising(AdvertisingSettings.Local);
     }
 }

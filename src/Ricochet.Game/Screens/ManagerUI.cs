@@ -45,6 +45,8 @@ public sealed class ManagerUI : Component
     public UIText? noThanksText;
     public TutorialScript? tutorialScript;
     public int revivePrice = 250;
+    public GameObject? btnMoreCoinAds;
+    public UIText? txtResultGetGold;
 
     private GameObject? currentPanel;
     private LevelManager manager = null!;
@@ -390,6 +392,77 @@ public sealed class ManagerUI : Component
             });
         };
         ads.ShowAdsVideo();
+    }
+
+    /// <summary>
+    /// A rewarded video has loaded (true) or failed to load (false). The end panels keep their label; the area
+    /// and get-coin screens show their video button; elsewhere the no-thanks label says whether a video is ready.
+    /// </summary>
+    public void DisplayVideoAdButtons(bool videoLoaded)
+    {
+        switch (currentScreen)
+        {
+            case ScreenType.revive:
+            case ScreenType.gamelost:
+            case ScreenType.gamewin:
+                break;
+            case ScreenType.area:
+                // The area selected last is the one saved; the starting area (0) has no upgrade.
+                if (PlayerPrefs.GetInt(GameConst.keynameSelectedMap, 0) != 0)
+                {
+                    mapController?.btnUpgradeWithAds?.SetActive(true);
+                }
+
+                break;
+            case ScreenType.getcoin:
+                btnMoreCoinAds?.SetActive(true);
+                break;
+            default:
+                if (noThanksText is not null)
+                {
+                    noThanksText.Text = videoLoaded ? GameConst.textNo : GameConst.textNext;
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>The get-coin panel's video: free coins, then a new video is asked for.</summary>
+    public void OnAddCoinAds()
+    {
+        AdsManager ads = manager.adsManager;
+        ads.displayVideoCompletion = () =>
+        {
+            GetMoreCoin();
+            ads.RequestVideo();
+        };
+        ads.ShowAdsVideo();
+    }
+
+    /// <summary>Free coins: a draw picks the base (mostly 100, rarely up to 500), scaled by the level.</summary>
+    public void GetMoreCoin()
+    {
+        int reward = LevelValues.LevelScaledAmount(MoreCoinBase(Scene.Random.Range(0.1f, 100f)), manager.currentLevel);
+        if (txtResultGetGold is not null)
+        {
+            txtResultGetGold.Text = reward.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        manager.UpdateGameGold(reward);
+    }
+
+    /// <summary>The free-coin base for a draw in [0.1, 100], taken whole.</summary>
+    public static int MoreCoinBase(float draw)
+    {
+        int r = (int)draw;
+        return r switch
+        {
+            >= 60 and <= 80 => 200,
+            >= 81 and <= 90 => 300,
+            >= 91 and <= 95 => 400,
+            >= 96 and <= 100 => 500,
+            _ => 100,
+        };
     }
 
     public void UpdateReviveUI(bool withCoin)

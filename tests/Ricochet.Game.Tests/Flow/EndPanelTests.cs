@@ -24,7 +24,9 @@ public sealed class EndPanelTests
         Assert.True(ui.txtLevelGold!.GameObject.ActiveInHierarchy);
         Assert.Equal("+180", ui.txtLevelGold.Text);
         Assert.Equal("180", ui.txtGameGold!.Text);
-        Assert.Equal(GameConst.textNext, ui.noThanksText!.Text);
+        // A rewarded video loaded behind the loading panel, so the decline control says "no, thanks".
+        Assert.True(m.adsManager.IsPrimaryLoaded());
+        Assert.Equal(GameConst.textNo, ui.noThanksText!.Text);
 
         // The continue control fades in and takes taps only from 4 s after the end.
         GameObject next = ui.noThanksButton!;
