@@ -120,13 +120,14 @@ public static class InterfaceBuilder
         Ui.Image(scene, p, "videoProgressBack", new Vector2(0f, (-H / 2f) + 150f), new Vector2(820f, 36f), Palette.ProgressBack, 1f);
         UIImage fill = Ui.Image(scene, p, "videoProgressFill", new Vector2(0f, (-H / 2f) + 150f), new Vector2(820f, 36f), Palette.Gold, 1f);
         fill.FillAmount = 0f;
-        Ui.Text(scene, p, "videoHint", new Vector2(0f, (-H / 2f) + 90f), new Vector2(900f, 50f), "Watch to the end to earn your reward", 34f, Color.White.WithAlpha(0.8f));
+        UIText hint = Ui.Text(scene, p, "videoHint", new Vector2(0f, (-H / 2f) + 90f), new Vector2(900f, 50f), VideoAdOverlay.WatchHint, 34f, Color.White.WithAlpha(0.8f));
 
         ui.videoAdOverlay = canvas.AddComponent(new VideoAdOverlay
         {
             panel = panel,
             txtCountdown = countdown,
             txtTeaser = teaser,
+            txtHint = hint,
             progressFill = fill,
             closeButton = close,
             playButton = play,

@@ -21,6 +21,8 @@ public sealed class VideoAdOverlay : Component, IAdPresenter
     public const float VideoSeconds = 5f;
 
     public const string RewardEarnedText = "Reward earned!";
+    public const string WatchHint = "Watch to the end to earn your reward";
+    public const string CollectHint = "Close the ad to collect your reward";
 
     private static readonly string[] CountdownTexts = ["Reward in 1", "Reward in 2", "Reward in 3", "Reward in 4", "Reward in 5"];
 
@@ -30,6 +32,7 @@ public sealed class VideoAdOverlay : Component, IAdPresenter
     public GameObject? panel;
     public UIText? txtCountdown;
     public UIText? txtTeaser;
+    public UIText? txtHint;
     public UIImage? progressFill;
     public UIButton? closeButton;
     public UIButton? playButton;
@@ -88,6 +91,11 @@ public sealed class VideoAdOverlay : Component, IAdPresenter
         if (txtCountdown is not null)
         {
             txtCountdown.Text = CountdownTexts[^1];
+        }
+
+        if (txtHint is not null)
+        {
+            txtHint.Text = WatchHint;
         }
 
         if (progressFill is not null)
@@ -155,6 +163,11 @@ public sealed class VideoAdOverlay : Component, IAdPresenter
                 if (txtCountdown is not null)
                 {
                     txtCountdown.Text = RewardEarnedText;
+                }
+
+                if (txtHint is not null)
+                {
+                    txtHint.Text = CollectHint;
                 }
             }
             else if (txtCountdown is not null)

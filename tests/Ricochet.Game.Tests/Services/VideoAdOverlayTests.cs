@@ -44,6 +44,7 @@ public sealed class VideoAdOverlayTests
         var said = new List<string>();
         overlay.Present(Showing(said));
         Assert.Equal("Reward in 5", overlay.txtCountdown!.Text);
+        Assert.Equal(VideoAdOverlay.WatchHint, overlay.txtHint!.Text);
 
         host.RunFrames(150);
         Assert.Equal("Reward in 3", overlay.txtCountdown.Text);
@@ -54,6 +55,7 @@ public sealed class VideoAdOverlayTests
         host.RunFrames(3);
         Assert.Equal(["watched"], said);
         Assert.Equal(VideoAdOverlay.RewardEarnedText, overlay.txtCountdown.Text);
+        Assert.Equal(VideoAdOverlay.CollectHint, overlay.txtHint.Text);
         host.RunFrames(200);
         Assert.Equal(["watched"], said);
         Assert.True(overlay.IsShowing);
