@@ -18,16 +18,12 @@ public sealed class LoopbackCollector : IAsyncDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
 
-    private readonly WebApplication app;
+    private WebApplication app = null!;
     private readonly Channel<ReceivedUpload> received = Channel.CreateUnbounded<ReceivedUpload>();
     private readonly Func<int, HttpContext, Task> answer;
     private int count;
 
-    private LoopbackCollector(WebApplication app, Func<int, HttpContext, Task> answer)
-    {
-        this.app = app;
-        this.answer = answer;
-    }
+    private LoopbackCollector(Func<int, HttpContext, Task> answer) => this.answer = answer;
 
     /// <summary>http://127.0.0.1:port, the port the system chose.</summary>
     public Uri Root { get; private set; } = new("http://127.0.0.1/");
@@ -36,19 +32,12 @@ public sealed class LoopbackCollector : IAsyncDisposable
 
     public static async Task<LoopbackCollector> StartAsync(Func<int, HttpContext, Task>? answer = null)
     {
-        WebApplicationBuilder builder = WebApplication.CreateSlimBuilder();
-        builder.Logging.ClearProviders();
-        builder.WebHost.UseKestrel(options => options.Listen(IPAddress.Loopback, 0));
-        WebApplication app = builder.Build();
-        var collector = new LoopbackCollector(app, answer ?? ((_, context) =>
+        var collector = new LoopbackCollector(answer ?? ((_, context) =>
         {
             context.Response.StatusCode = StatusCodes.Status200OK;
             return Task.CompletedTask;
         }));
-        app.Run(collector.HandleAsync);
-        await app.StartAsync();
-        string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
-        collector.Root = new Uri(address);
+        (collector.app, collector.Root) = await LoopbackWeb.StartAsync(collector.HandleAsync);
         return collector;
     }
 

@@ -51,13 +51,12 @@ public sealed class SettingsServer : IAsyncDisposable
         }
         """;
 
-    private readonly WebApplication app;
+    private WebApplication app = null!;
     private readonly ConcurrentDictionary<string, int> counts = new(StringComparer.Ordinal);
     private readonly TaskCompletionSource released = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    private SettingsServer(WebApplication app)
+    private SettingsServer()
     {
-        this.app = app;
     }
 
     public Uri Base { get; private set; } = null!;
@@ -73,15 +72,8 @@ public sealed class SettingsServer : IAsyncDisposable
 
     public static async Task<SettingsServer> StartAsync()
     {
-        WebApplicationBuilder builder = WebApplication.CreateSlimBuilder();
-        builder.Logging.ClearProviders();
-        builder.WebHost.UseKestrel(options => options.Listen(IPAddress.Loopback, 0));
-        WebApplication app = builder.Build();
-        var server = new SettingsServer(app);
-        app.Run(server.AnswerAsync);
-        await app.StartAsync();
-        string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
-        server.Base = new Uri(address);
+        var server = new SettingsServer();
+        (server.app, server.Base) = await LoopbackWeb.StartAsync(server.AnswerAsync);
         return server;
     }
 
