@@ -40,6 +40,9 @@ public sealed class EventStore : IAnalyticsSink, IDisposable
 
     internal static readonly TimeSpan UploadRetryCap = TimeSpan.FromMinutes(5);
 
+    /// <summary>How long the uploader lets new events gather before it sends them, so a burst goes in one request.</summary>
+    internal static readonly TimeSpan UploadGather = TimeSpan.FromSeconds(2);
+
     // Events held after a failed write are tried again this often even when nothing new comes.
     private static readonly TimeSpan WriteRetryInterval = TimeSpan.FromSeconds(5);
 
@@ -86,7 +89,7 @@ public sealed class EventStore : IAnalyticsSink, IDisposable
     private bool writerDone;
 
     private EventStore(EventFile file, AnalyticsSettings settings, GameLog log, IClock clock, string runId, Uri? uploadTo,
-        HttpMessageHandler? handler, TimeSpan retryBase, TimeSpan retryCap, int initialPool, int mostPooled)
+        HttpMessageHandler? handler, TimeSpan retryBase, TimeSpan retryCap, TimeSpan gather, int initialPool, int mostPooled)
     {
         this.file = file;
         this.log = log;
@@ -106,7 +109,7 @@ public sealed class EventStore : IAnalyticsSink, IDisposable
         pooled = made;
         if (uploadTo is not null)
         {
-            uploader = new EventUploader(file, uploadTo, UploadTimeout(settings.UploadTimeoutSeconds), log, handler, retryBase, retryCap);
+            uploader = new EventUploader(file, uploadTo, UploadTimeout(settings.UploadTimeoutSeconds), log, handler, retryBase, retryCap, gather);
         }
 
         writer = new Thread(RunWriter) { IsBackground = true, Name = "analytics writer" };
@@ -135,14 +138,15 @@ public sealed class EventStore : IAnalyticsSink, IDisposable
     /// <param name="runId">Stored with every event, to tell one run of the game from another.</param>
     /// <param name="handler">Sends the uploads (tests); the store's own when null.</param>
     public static EventStore Open(string path, AnalyticsSettings settings, GameLog log, IClock clock, string runId, HttpMessageHandler? handler = null) =>
-        Open(path, settings, log, clock, runId, handler, UploadRetryBase, UploadRetryCap);
+        Open(path, settings, log, clock, runId, handler, UploadRetryBase, UploadRetryCap, UploadGather);
 
     /// <param name="retryBase">First wait before an upload is tried again.</param>
     /// <param name="retryCap">Longest wait between two tries of an upload.</param>
+    /// <param name="gather">How long new events gather before they are sent (none unless given).</param>
     /// <param name="initialPool">Records made at open.</param>
     /// <param name="mostPooled">Events that may wait for the writer before new ones are dropped.</param>
     internal static EventStore Open(string path, AnalyticsSettings settings, GameLog log, IClock clock, string runId, HttpMessageHandler? handler,
-        TimeSpan retryBase, TimeSpan retryCap, int initialPool = InitialPoolSize, int mostPooled = MostPooled)
+        TimeSpan retryBase, TimeSpan retryCap, TimeSpan gather = default, int initialPool = InitialPoolSize, int mostPooled = MostPooled)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(settings);
@@ -158,7 +162,7 @@ public sealed class EventStore : IAnalyticsSink, IDisposable
         }
 
         EventFile file = EventFile.Open(path, log, clock);
-        return new EventStore(file, settings, log, clock, runId, uploadTo, handler, retryBase, retryCap, initialPool, mostPooled);
+        return new EventStore(file, settings, log, clock, runId, uploadTo, handler, retryBase, retryCap, gather, initialPool, mostPooled);
     }
 
     /// <summary>Every event in the file at the path, oldest first; none when there is no file.</summary>

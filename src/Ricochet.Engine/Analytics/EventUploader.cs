@@ -10,7 +10,8 @@ namespace Ricochet.Engine.Analytics;
 /// first, up to <see cref="BatchSize"/> a request, as one JSON POST (<see cref="EventFormat"/> gives the body), and
 /// marks them sent only when the answer is a success (2xx). A failed request (an error answer, a redirect, no answer
 /// within the timeout, a dropped connection) is tried again after a wait that doubles from the base to the cap; the
-/// log gets one line when a run of failures starts and one when uploading works again.
+/// log gets one line when a run of failures starts and one when uploading works again. New events are given a short
+/// while to gather before they are sent, so the events of a moment go in one request rather than one each.
 /// <para>
 /// The address can come from a person's settings: it is only ever logged as scheme, host, port and path, and a
 /// user:password in it is sent as HTTP basic authentication, never as part of the request line.
@@ -31,6 +32,7 @@ internal sealed class EventUploader : IDisposable
     private readonly TimeSpan timeout;
     private readonly TimeSpan retryBase;
     private readonly TimeSpan retryCap;
+    private readonly TimeSpan gather;
     private readonly Channel<bool> wake = Channel.CreateBounded<bool>(
         new BoundedChannelOptions(1) { FullMode = BoundedChannelFullMode.DropWrite, SingleReader = true });
 
@@ -40,7 +42,7 @@ internal sealed class EventUploader : IDisposable
     private long sentEvents;
 
     public EventUploader(EventFile file, Uri address, TimeSpan timeout, Diagnostics.GameLog log, HttpMessageHandler? handler,
-        TimeSpan retryBase, TimeSpan retryCap)
+        TimeSpan retryBase, TimeSpan retryCap, TimeSpan gather)
     {
         if (!Accepts(address))
         {
@@ -52,6 +54,7 @@ internal sealed class EventUploader : IDisposable
         this.timeout = timeout;
         this.retryBase = retryBase > TimeSpan.Zero ? retryBase : TimeSpan.FromMilliseconds(1);
         this.retryCap = retryCap > this.retryBase ? retryCap : this.retryBase;
+        this.gather = gather > TimeSpan.Zero ? gather : TimeSpan.Zero;
         shown = Shown(address);
         this.address = new UriBuilder(address) { UserName = string.Empty, Password = string.Empty }.Uri;
 
@@ -121,6 +124,12 @@ internal sealed class EventUploader : IDisposable
         bool failing = false;
         try
         {
+            if (gather > TimeSpan.Zero)
+            {
+                // What an earlier run left unsent, and the first events of this one, go together.
+                await Task.Delay(gather, token).ConfigureAwait(false);
+            }
+
             while (!token.IsCancellationRequested)
             {
                 int sent = 0;
@@ -162,6 +171,11 @@ internal sealed class EventUploader : IDisposable
                     if (sent < BatchSize)
                     {
                         await wake.Reader.ReadAsync(token).ConfigureAwait(false);
+                        if (gather > TimeSpan.Zero)
+                        {
+                            // Events come a few at a time in play: the ones that follow soon go in the same request.
+                            await Task.Delay(gather, token).ConfigureAwait(false);
+                        }
                     }
 
                     continue;

@@ -154,6 +154,26 @@ public sealed class EventUploadTests : IDisposable
         Assert.True(online.WaitUntilUploaded(2, Patience));
     }
 
+    [Fact]
+    public async Task Events_written_moments_apart_gather_into_one_request()
+    {
+        await using LoopbackCollector server = await LoopbackCollector.StartAsync();
+        using EventStore store = EventStore.Open(DbPath, new AnalyticsSettings(new Uri(server.Root, "/collect"), 100_000, 10f), log, clock, "run-9",
+            handler: null, retryBase: TimeSpan.FromMilliseconds(1), retryCap: TimeSpan.FromMilliseconds(4), gather: TimeSpan.FromSeconds(2));
+
+        // Three commits, as three moments of play make them; the first wakes the uploader, which waits for the rest.
+        for (int i = 0; i < 3; i++)
+        {
+            store.Log(AnalyticsSource.Analytics, "screen_view_home", "btn_click", "loading");
+            Assert.True(store.Flush());
+        }
+
+        ReceivedUpload upload = await server.NextAsync();
+        Assert.Equal(new long[] { 1, 2, 3 }, Ids(upload));
+        Assert.True(store.WaitUntilUploaded(3, Patience));
+        Assert.Equal(1, server.Count);
+    }
+
     private static long[] Ids(ReceivedUpload upload) =>
         JsonDocument.Parse(upload.Body).RootElement.GetProperty("events").EnumerateArray().Select(e => e.GetProperty("id").GetInt64()).ToArray();
 
