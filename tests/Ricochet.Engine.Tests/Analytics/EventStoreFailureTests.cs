@@ -113,13 +113,18 @@ public sealed class EventStoreFailureTests : IDisposable
         LogNumbered(store, 0, 20);
         store.HoldWriter(false);
         Assert.True(store.Flush());
-        Assert.Equal("ERROR analytics: 8 events are waiting to be written; new events are dropped until the writer catches up", Assert.Single(log.Lines));
+        Assert.Equal("ERROR analytics: 8 events are waiting to be written; new events are dropped until the writer catches up", log.Lines[0]);
 
         LogNumbered(store, 20, 1);
         Assert.True(store.Flush());
 
         Assert.Equal(Enumerable.Range(0, 8).Append(20).Select(Name), store.ReadStored().Select(e => e.Name));
-        Assert.Equal("INFO analytics: recording events again; 12 event(s) were dropped", log.Lines[^1]);
+        // The writer says it records again at its first pass with nothing dropped: after the flush above, or with
+        // the next event, whichever its thread reaches first. Either way once, with the count.
+        Assert.Equal(
+            ["ERROR analytics: 8 events are waiting to be written; new events are dropped until the writer catches up",
+             "INFO analytics: recording events again; 12 event(s) were dropped"],
+            log.Lines);
     }
 
     [Fact]
