@@ -70,7 +70,7 @@ internal sealed class EventFile : IDisposable
         markSent = Command(MarkSentSql);
         markSent.Parameters.Add("$id", SqliteType.Integer);
         insert.Prepare();
-        rows = Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM events"), CultureInfo.InvariantCulture);
+        rows = Convert.ToInt64(SqliteFiles.Scalar(connection, "SELECT count(*) FROM events"), CultureInfo.InvariantCulture);
     }
 
     /// <summary>The file, or <see cref="MemoryPath"/> when it could not be opened and this run keeps its events in memory.</summary>
@@ -107,7 +107,7 @@ internal sealed class EventFile : IDisposable
             damage = Inspect(fullPath);
             if (damage is not null)
             {
-                aside = MoveAside(fullPath, clock.LocalNow);
+                aside = SqliteFiles.MoveAside(fullPath, clock.LocalNow);
             }
 
             EventFile opened = Create(fullPath);
@@ -142,8 +142,8 @@ internal sealed class EventFile : IDisposable
 
         try
         {
-            using SqliteConnection reader = Connect(path, SqliteOpenMode.ReadOnly);
-            if (Scalar(reader, "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'events'") is 0L)
+            using SqliteConnection reader = SqliteFiles.Connect(path, SqliteOpenMode.ReadOnly, BusyTimeoutSeconds);
+            if (SqliteFiles.Scalar(reader, "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'events'") is 0L)
             {
                 return [];
             }
@@ -171,7 +171,7 @@ internal sealed class EventFile : IDisposable
             long rowsBefore = rows;
             try
             {
-                Execute(connection, "BEGIN IMMEDIATE");
+                SqliteFiles.Execute(connection, "BEGIN IMMEDIATE");
                 insertRun.Value = runId;
                 foreach (PendingEvent e in batch)
                 {
@@ -184,7 +184,7 @@ internal sealed class EventFile : IDisposable
 
                 rows += batch.Count;
                 long unsentDeleted = Trim(maxEvents);
-                Execute(connection, "COMMIT");
+                SqliteFiles.Execute(connection, "COMMIT");
                 appendCommits++;
                 return unsentDeleted;
             }
@@ -217,14 +217,14 @@ internal sealed class EventFile : IDisposable
             ObjectDisposedException.ThrowIf(disposed, this);
             try
             {
-                Execute(connection, "BEGIN IMMEDIATE");
+                SqliteFiles.Execute(connection, "BEGIN IMMEDIATE");
                 foreach (StoredEvent e in events)
                 {
                     markSent.Parameters[0].Value = e.Id;
                     markSent.ExecuteNonQuery();
                 }
 
-                Execute(connection, "COMMIT");
+                SqliteFiles.Execute(connection, "COMMIT");
             }
             catch
             {
@@ -260,7 +260,7 @@ internal sealed class EventFile : IDisposable
 
             try
             {
-                Execute(connection, "PRAGMA wal_checkpoint(RESTART)");
+                SqliteFiles.Execute(connection, "PRAGMA wal_checkpoint(RESTART)");
             }
             catch (SqliteException)
             {
@@ -277,7 +277,7 @@ internal sealed class EventFile : IDisposable
     {
         lock (gate)
         {
-            Execute(connection, hold ? "PRAGMA max_page_count = 1" : "PRAGMA max_page_count = 1073741823");
+            SqliteFiles.Execute(connection, hold ? "PRAGMA max_page_count = 1" : "PRAGMA max_page_count = 1073741823");
         }
     }
 
@@ -322,17 +322,17 @@ internal sealed class EventFile : IDisposable
 
     private static EventFile Create(string path)
     {
-        SqliteConnection opened = Connect(path, SqliteOpenMode.ReadWriteCreate);
+        SqliteConnection opened = SqliteFiles.Connect(path, SqliteOpenMode.ReadWriteCreate, BusyTimeoutSeconds);
         try
         {
-            Execute(opened, "PRAGMA journal_mode = WAL");
-            Execute(opened, "PRAGMA synchronous = NORMAL");
+            SqliteFiles.Execute(opened, "PRAGMA journal_mode = WAL");
+            SqliteFiles.Execute(opened, "PRAGMA synchronous = NORMAL");
 
             // Take the write lock up front: a file we may read but not write fails here, at open.
-            Execute(opened, "BEGIN IMMEDIATE");
-            Execute(opened, CreateTableSql);
-            Execute(opened, CreateIndexSql);
-            Execute(opened, "COMMIT");
+            SqliteFiles.Execute(opened, "BEGIN IMMEDIATE");
+            SqliteFiles.Execute(opened, CreateTableSql);
+            SqliteFiles.Execute(opened, CreateIndexSql);
+            SqliteFiles.Execute(opened, "COMMIT");
             return new EventFile(path, opened);
         }
         catch
@@ -354,44 +354,35 @@ internal sealed class EventFile : IDisposable
             return null;
         }
 
-        bool[] sideFilesFound = Array.ConvertAll(SqlitePreferenceStore.SideFileSuffixes, suffix => File.Exists(path + suffix));
+        bool[] sideFilesFound = SqliteFiles.SideFilesPresent(path);
         try
         {
-            using SqliteConnection inspector = Connect(path, SqliteOpenMode.ReadOnly);
+            using SqliteConnection inspector = SqliteFiles.Connect(path, SqliteOpenMode.ReadOnly, BusyTimeoutSeconds);
             string? problem = Problem(inspector);
             if (problem is not null)
             {
                 inspector.Close();
-                RemoveSideFilesCreatedSince(path, sideFilesFound);
+                SqliteFiles.RemoveSideFilesCreatedSince(path, sideFilesFound);
             }
 
             return problem;
         }
         catch (SqliteException ex) when (ex.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
-            RemoveSideFilesCreatedSince(path, sideFilesFound);
+            SqliteFiles.RemoveSideFilesCreatedSince(path, sideFilesFound);
             return ex.Message;
         }
     }
 
     private static string? Problem(SqliteConnection opened)
     {
-        string check = Convert.ToString(Scalar(opened, "PRAGMA quick_check(1)"), CultureInfo.InvariantCulture) ?? string.Empty;
+        string check = SqliteFiles.ScalarText(opened, "PRAGMA quick_check(1)");
         if (check != "ok")
         {
             return "integrity check failed: " + check;
         }
 
-        var tables = new List<string>();
-        using (SqliteCommand command = opened.CreateCommand())
-        {
-            command.CommandText = "SELECT name FROM sqlite_schema WHERE type = 'table' AND name NOT LIKE 'sqlite!_%' ESCAPE '!'";
-            using SqliteDataReader reader = command.ExecuteReader();
-            while (reader.Read())
-            {
-                tables.Add(reader.GetString(0));
-            }
-        }
+        List<string> tables = SqliteFiles.TableNames(opened);
 
         if (!tables.Contains("events"))
         {
@@ -412,41 +403,6 @@ internal sealed class EventFile : IDisposable
 
         string shape = string.Join(", ", columns);
         return shape == ColumnList ? null : "its events table has the columns " + shape;
-    }
-
-    private static string MoveAside(string path, DateTime localNow)
-    {
-        string aside = PreferenceStore.AsideName(path, localNow);
-
-        // Side files first: a stale write-ahead log left next to the fresh database would be replayed into it.
-        foreach (string suffix in SqlitePreferenceStore.SideFileSuffixes)
-        {
-            if (File.Exists(path + suffix))
-            {
-                File.Move(path + suffix, aside + suffix, overwrite: false);
-            }
-        }
-
-        File.Move(path, aside, overwrite: false);
-        return aside;
-    }
-
-    private static void RemoveSideFilesCreatedSince(string path, bool[] sideFilesFound)
-    {
-        for (int i = 0; i < SqlitePreferenceStore.SideFileSuffixes.Length; i++)
-        {
-            if (!sideFilesFound[i])
-            {
-                try
-                {
-                    File.Delete(path + SqlitePreferenceStore.SideFileSuffixes[i]);
-                }
-                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-                {
-                    // Left in place, it is moved aside with the file; nothing is lost either way.
-                }
-            }
-        }
     }
 
     private static List<StoredEvent> Read(SqliteCommand select)
@@ -472,31 +428,6 @@ internal sealed class EventFile : IDisposable
     private static string Text(SqliteDataReader reader, int column) =>
         reader.IsDBNull(column) ? string.Empty : Convert.ToString(reader.GetValue(column), CultureInfo.InvariantCulture) ?? string.Empty;
 
-    private static SqliteConnection Connect(string path, SqliteOpenMode mode)
-    {
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = mode,
-
-            // One connection for the store's life; a pooled handle would keep the file open after Dispose and stop
-            // a damaged file from being moved aside.
-            Pooling = false,
-            DefaultTimeout = BusyTimeoutSeconds,
-        };
-        var opened = new SqliteConnection(builder.ToString());
-        try
-        {
-            opened.Open();
-            return opened;
-        }
-        catch
-        {
-            opened.Dispose();
-            throw;
-        }
-    }
-
     private SqliteCommand Command(string sql)
     {
         SqliteCommand command = connection.CreateCommand();
@@ -508,26 +439,12 @@ internal sealed class EventFile : IDisposable
     {
         try
         {
-            Execute(connection, "ROLLBACK");
+            SqliteFiles.Execute(connection, "ROLLBACK");
         }
         catch (SqliteException)
         {
             // SQLite has already rolled the transaction back (it does so on a full disk), or it never began.
         }
-    }
-
-    private static void Execute(SqliteConnection opened, string sql)
-    {
-        using SqliteCommand command = opened.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private static object? Scalar(SqliteConnection opened, string sql)
-    {
-        using SqliteCommand command = opened.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
     }
 
     private static bool IsUnavailable(Exception ex) =>

@@ -69,7 +69,7 @@ public static class PreferenceStore
         string aside;
         try
         {
-            aside = MoveAside(path, clock.LocalNow);
+            aside = SqliteFiles.MoveAside(path, clock.LocalNow);
         }
         catch (Exception ex) when (IsUnavailable(ex))
         {
@@ -90,23 +90,6 @@ public static class PreferenceStore
             Tell(notices, $"ricochet-siege: the saved progress at {path} was damaged; it was moved to {aside}");
             return FallBack(path, "a fresh save could not be started: " + ex.Message, log, notices);
         }
-    }
-
-    private static string MoveAside(string path, DateTime localNow)
-    {
-        string aside = AsideName(path, localNow);
-
-        // Side files first: a stale write-ahead log left next to the fresh database would be replayed into it.
-        foreach (string suffix in SqlitePreferenceStore.SideFileSuffixes)
-        {
-            if (File.Exists(path + suffix))
-            {
-                File.Move(path + suffix, aside + suffix, overwrite: false);
-            }
-        }
-
-        File.Move(path, aside, overwrite: false);
-        return aside;
     }
 
     private static InMemoryPreferenceStore FallBack(string path, string reason, GameLog log, TextWriter notices)
@@ -136,7 +119,7 @@ public static class PreferenceStore
             return true;
         }
 
-        foreach (string suffix in SqlitePreferenceStore.SideFileSuffixes)
+        foreach (string suffix in SqliteFiles.SideFileSuffixes)
         {
             if (File.Exists(candidate + suffix))
             {

@@ -42,7 +42,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     internal const int WalCheckpointPages = 16;
 
     /// <summary>Files SQLite may keep beside the database; they belong to it and go where it goes.</summary>
-    internal static readonly string[] SideFileSuffixes = ["-wal", "-journal", "-shm"];
 
     private const string SelectSql = "SELECT kind, value FROM preferences WHERE key = $key";
     private const string IntKind = "int";
@@ -144,7 +143,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         lock (gate)
         {
-            Execute(connection, hold ? "PRAGMA max_page_count = 1" : "PRAGMA max_page_count = 1073741823");
+            SqliteFiles.Execute(connection, hold ? "PRAGMA max_page_count = 1" : "PRAGMA max_page_count = 1073741823");
         }
     }
 
@@ -189,7 +188,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private static SqliteConnection OpenConnection(string path, GameLog? log, int busyTimeoutSeconds)
     {
         SqliteConnection? opened = null;
-        bool[] sideFilesFound = Array.ConvertAll(SideFileSuffixes, suffix => File.Exists(path + suffix));
+        bool[] sideFilesFound = SqliteFiles.SideFilesPresent(path);
         try
         {
             var file = new FileInfo(path);
@@ -198,7 +197,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             {
                 // A rollback journal left by a writer that was killed holds the pages of the last committed
                 // state; only a read-write connection may play it back, which its first read does.
-                opened = Connect(path, SqliteOpenMode.ReadWriteCreate, busyTimeoutSeconds);
+                opened = SqliteFiles.Connect(path, SqliteOpenMode.ReadWriteCreate, busyTimeoutSeconds);
                 CheckContents(opened, path);
             }
             else if (file.Exists && file.Length > 0)
@@ -206,93 +205,46 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 // Otherwise look before changing anything, and through a read-only connection: a read-write one
                 // would fold a write-ahead log into the file, or delete it, on closing. A file that turns out not
                 // to be ours is then moved aside exactly as it was found.
-                using SqliteConnection inspector = Connect(path, SqliteOpenMode.ReadOnly, busyTimeoutSeconds);
+                using SqliteConnection inspector = SqliteFiles.Connect(path, SqliteOpenMode.ReadOnly, busyTimeoutSeconds);
                 CheckContents(inspector, path);
             }
 
-            opened ??= Connect(path, SqliteOpenMode.ReadWriteCreate, busyTimeoutSeconds);
-            string mode = Scalar(opened, "PRAGMA journal_mode = WAL");
+            opened ??= SqliteFiles.Connect(path, SqliteOpenMode.ReadWriteCreate, busyTimeoutSeconds);
+            string mode = SqliteFiles.ScalarText(opened, "PRAGMA journal_mode = WAL");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             {
                 log?.Info($"preferences: {path} runs in journal mode {mode}; WAL is not available there");
             }
 
-            Execute(opened, "PRAGMA synchronous = NORMAL");
+            SqliteFiles.Execute(opened, "PRAGMA synchronous = NORMAL");
 
             // The progress is a few pages and is written a few times a level: fold the write-ahead log into the
             // file every few commits, so the log stays a few pages long and reuses its own room. Left at its
             // default it grows to some megabytes, which is what fills a nearly full disk.
-            Execute(opened, "PRAGMA wal_autocheckpoint = " + WalCheckpointPages.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            SqliteFiles.Execute(opened, "PRAGMA wal_autocheckpoint = " + WalCheckpointPages.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
             // Take the write lock up front: a file we may read but not write (locked by another program,
             // read-only) fails here, at open, rather than at the first save.
-            Execute(opened, "BEGIN IMMEDIATE");
-            Execute(opened, CreateTableSql);
-            Execute(opened, "COMMIT");
+            SqliteFiles.Execute(opened, "BEGIN IMMEDIATE");
+            SqliteFiles.Execute(opened, CreateTableSql);
+            SqliteFiles.Execute(opened, "COMMIT");
             return opened;
         }
         catch (SqliteException ex) when (ex.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
             opened?.Dispose();
-            RemoveSideFilesCreatedSince(path, sideFilesFound);
+            SqliteFiles.RemoveSideFilesCreatedSince(path, sideFilesFound);
             throw new PreferenceFileDamagedException(path, ex.Message, ex);
         }
         catch (PreferenceFileDamagedException)
         {
             opened?.Dispose();
-            RemoveSideFilesCreatedSince(path, sideFilesFound);
+            SqliteFiles.RemoveSideFilesCreatedSince(path, sideFilesFound);
             throw;
         }
         catch
         {
             opened?.Dispose();
-            throw;
-        }
-    }
-
-    /// <summary>
-    /// Takes away the empty log and shared-memory files that looking at a damaged file made, so that only what
-    /// was there before is moved aside with it.
-    /// </summary>
-    private static void RemoveSideFilesCreatedSince(string path, bool[] sideFilesFound)
-    {
-        for (int i = 0; i < SideFileSuffixes.Length; i++)
-        {
-            if (!sideFilesFound[i])
-            {
-                try
-                {
-                    File.Delete(path + SideFileSuffixes[i]);
-                }
-                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-                {
-                    // Left in place, it is moved aside with the file; nothing is lost either way.
-                }
-            }
-        }
-    }
-
-    private static SqliteConnection Connect(string path, SqliteOpenMode mode, int busyTimeoutSeconds)
-    {
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = mode,
-
-            // The store holds its one connection for its whole life; a pooled handle would keep the file open
-            // after Dispose and stop a damaged file from being moved aside.
-            Pooling = false,
-            DefaultTimeout = busyTimeoutSeconds,
-        };
-        var connection = new SqliteConnection(builder.ToString());
-        try
-        {
-            connection.Open();
-            return connection;
-        }
-        catch
-        {
-            connection.Dispose();
             throw;
         }
     }
@@ -300,22 +252,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <summary>Throws when the pages are damaged or the file holds tables but not ours in our shape.</summary>
     private static void CheckContents(SqliteConnection opened, string path)
     {
-        string check = Scalar(opened, "PRAGMA quick_check(1)");
+        string check = SqliteFiles.ScalarText(opened, "PRAGMA quick_check(1)");
         if (check != "ok")
         {
             throw new PreferenceFileDamagedException(path, "integrity check failed: " + check);
         }
 
-        var tables = new List<string>();
-        using (SqliteCommand command = opened.CreateCommand())
-        {
-            command.CommandText = "SELECT name FROM sqlite_schema WHERE type = 'table' AND name NOT LIKE 'sqlite!_%' ESCAPE '!'";
-            using SqliteDataReader reader = command.ExecuteReader();
-            while (reader.Read())
-            {
-                tables.Add(reader.GetString(0));
-            }
-        }
+        List<string> tables = SqliteFiles.TableNames(opened);
 
         if (!tables.Contains(TableName))
         {
@@ -344,20 +287,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             throw new PreferenceFileDamagedException(path, "its preferences table has the columns " + shape);
         }
-    }
-
-    private static void Execute(SqliteConnection opened, string sql)
-    {
-        using SqliteCommand command = opened.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private static string Scalar(SqliteConnection opened, string sql)
-    {
-        using SqliteCommand command = opened.CreateCommand();
-        command.CommandText = sql;
-        return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty;
     }
 
     private static object? Decode(object kind, object value) => (kind, value) switch
@@ -492,13 +421,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private void CommitHeld()
     {
-        Execute(connection, "BEGIN IMMEDIATE");
+        SqliteFiles.Execute(connection, "BEGIN IMMEDIATE");
         foreach (KeyValuePair<string, object> pending in unsaved)
         {
             Upsert(pending.Key, pending.Value);
         }
 
-        Execute(connection, "COMMIT");
+        SqliteFiles.Execute(connection, "COMMIT");
     }
 
     /// <summary>
@@ -510,7 +439,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         RollBack();
         try
         {
-            Execute(connection, "PRAGMA wal_checkpoint(RESTART)");
+            SqliteFiles.Execute(connection, "PRAGMA wal_checkpoint(RESTART)");
             return true;
         }
         catch (SqliteException)
@@ -523,7 +452,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         try
         {
-            Execute(connection, "ROLLBACK");
+            SqliteFiles.Execute(connection, "ROLLBACK");
         }
         catch (SqliteException)
         {
