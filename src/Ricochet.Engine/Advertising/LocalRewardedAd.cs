@@ -3,7 +3,6 @@ namespace Ricochet.Engine.Advertising;
 /// <summary>A rewarded video of the local primary network: loaded once, shown once.</summary>
 internal sealed class LocalRewardedAd(LocalPrimaryAdNetwork network, string adUnitId) : LocalAd, IRewardedAd
 {
-    public const string NoFill = "No fill";
     public const string NothingLoaded = "no video loaded";
     public const string NoPlayer = "no video player";
     public const string RewardType = "coins";
@@ -68,7 +67,7 @@ internal sealed class LocalRewardedAd(LocalPrimaryAdNetwork network, string adUn
     internal override void FinishLoad(bool filled)
     {
         state = filled ? State.Loaded : State.Idle;
-        network.Clock.Report(this, filled ? LocalAdReport.Loaded : LocalAdReport.FailedToLoad, filled ? string.Empty : NoFill);
+        ReportLoad(network.Clock, filled);
     }
 
     internal override void Deliver(LocalAdReport report, string message)

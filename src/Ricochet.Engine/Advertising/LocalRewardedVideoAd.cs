@@ -5,7 +5,6 @@ namespace Ricochet.Engine.Advertising;
 /// <summary>A rewarded video of the local fallback network: loaded once, shown once, then disposed.</summary>
 internal sealed class LocalRewardedVideoAd(LocalFallbackAdNetwork network, string placementId) : LocalAd, IRewardedVideoAd
 {
-    public const string NoFill = "No fill";
     public const string NotStarted = "the network was not started";
 
     private GameObject? owner;
@@ -86,7 +85,7 @@ internal sealed class LocalRewardedVideoAd(LocalFallbackAdNetwork network, strin
     internal override void FinishLoad(bool filled)
     {
         loaded = filled;
-        network.Clock.Report(this, filled ? LocalAdReport.Loaded : LocalAdReport.FailedToLoad, filled ? string.Empty : NoFill);
+        ReportLoad(network.Clock, filled);
     }
 
     internal override void Deliver(LocalAdReport report, string message)
