@@ -146,6 +146,12 @@ public static class Program
             Console.Out.Flush();
             return ExitOk;
         }
+        catch (InvalidDataException e)
+        {
+            // A damaged or foreign events.db: its message names the file and what SQLite found.
+            Tell(Console.Error, e.Message);
+            return ExitFailure;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
             Tell(Console.Error, $"could not read the recorded events: {e.Message}");

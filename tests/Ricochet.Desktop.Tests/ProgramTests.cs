@@ -60,6 +60,17 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_event_file_is_one_line_and_exit_code_1_when_listing_events()
+    {
+        Directory.CreateDirectory(profile);
+        File.WriteAllText(Path.Combine(profile, "events.db"), "not a database at all, just some words that fill a page");
+        (int code, string output, string errors) = Run(["--events", "--profile", profile]);
+        Assert.Equal((1, string.Empty), (code, output));
+        Assert.StartsWith("ricochet-siege: the event store at ", errors, StringComparison.Ordinal);
+        Assert.Single(errors.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
     public void A_headless_run_prints_its_summary_and_logs_to_the_profile()
     {
         (int code, string output, string errors) = Run(["--headless", "--seconds", "1", "--seed", "3", "--profile", profile]);
