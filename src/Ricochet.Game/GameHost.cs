@@ -32,7 +32,7 @@ public sealed class GameHost : IDisposable, IPointerHandler
     private LevelManager? level;
     private UIButton? pressedButton;
     private bool pressedPlayField;
-    private readonly List<IDisposable> ownedServices = [];
+    private readonly HttpRemoteConfig? localRemoteConfig;
     private bool disposed;
 
     private GameHost(GameHostOptions options)
@@ -42,7 +42,7 @@ public sealed class GameHost : IDisposable, IPointerHandler
         Preferences = options.Preferences ?? PreferenceStore.InMemory();
         Clock = options.Clock ?? new FixedClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local));
         Analytics = options.Analytics ?? new MemoryAnalyticsSink();
-        Settings = options.Services ?? ServiceSettings.Default;
+        ServiceSettings settings = options.Services ?? ServiceSettings.Default;
         IRemoteConfigService? remote = options.RemoteConfig;
         IPushMessaging? messaging = options.Messaging;
         if (remote is null)
@@ -50,22 +50,20 @@ public sealed class GameHost : IDisposable, IPointerHandler
             // The local services: present, so the start-up is not held up; they fetch only from an address a
             // person has configured.
             var push = new PushMessaging(null, Log);
-            var http = new HttpRemoteConfig(Settings.RemoteConfig, Clock, Log, push);
-            ownedServices.Add(http);
-            remote = http;
+            localRemoteConfig = new HttpRemoteConfig(settings.RemoteConfig, Clock, Log, push);
+            remote = localRemoteConfig;
             messaging ??= push;
         }
 
         Services = new GameServices
         {
-            Settings = Settings,
             Analytics = Analytics,
             Social = options.Social ?? new LocalSocialSdk(Analytics),
             RemoteConfig = remote,
             Messaging = messaging,
             // Each network draws from a random source of its own: the game's stream stays as it is.
-            PrimaryAds = new LocalPrimaryAdNetwork(Settings.PrimaryAds, options.Seed),
-            FallbackAds = new LocalFallbackAdNetwork(Settings.FallbackAds, options.Seed),
+            PrimaryAds = new LocalPrimaryAdNetwork(settings.PrimaryAds, options.Seed),
+            FallbackAds = new LocalFallbackAdNetwork(settings.FallbackAds, options.Seed),
         };
         Scene = new Scene(options.Seed, Log, new ScreenInfo(options.ScreenWidth, options.ScreenHeight))
         {
@@ -84,8 +82,6 @@ public sealed class GameHost : IDisposable, IPointerHandler
 
     /// <summary>Where the game's analytics and social events go (an in-memory sink unless the options gave one).</summary>
     public IAnalyticsSink Analytics { get; }
-
-    public ServiceSettings Settings { get; }
 
     /// <summary>The outside services the scene's components were given.</summary>
     public GameServices Services { get; }
@@ -230,10 +226,7 @@ public sealed class GameHost : IDisposable, IPointerHandler
 
         disposed = true;
         ReleaseStatics();
-        foreach (IDisposable service in ownedServices)
-        {
-            service.Dispose();
-        }
+        localRemoteConfig?.Dispose();
 
         if (options.Preferences is null)
         {

@@ -1,6 +1,5 @@
 using Ricochet.Engine.Advertising;
 using Ricochet.Engine.Analytics;
-using Ricochet.Engine.Configuration;
 using Ricochet.Engine.RemoteConfig;
 using Ricochet.Engine.Social;
 
@@ -9,8 +8,6 @@ namespace Ricochet.Game;
 /// <summary>The outside services one game talks to, handed to the scene's service components when the scene is built.</summary>
 public sealed class GameServices
 {
-    public ServiceSettings Settings { get; init; } = ServiceSettings.Default;
-
     public required IAnalyticsSink Analytics { get; init; }
 
     public required ISocialSdk Social { get; init; }
