@@ -64,6 +64,7 @@ public sealed class GameHost : IDisposable, IPointerHandler
             // Each network draws from a random source of its own: the game's stream stays as it is.
             PrimaryAds = new LocalPrimaryAdNetwork(settings.PrimaryAds, options.Seed),
             FallbackAds = new LocalFallbackAdNetwork(settings.FallbackAds, options.Seed),
+            PageOpener = options.PageOpener,
         };
         Scene = new Scene(options.Seed, Log, new ScreenInfo(options.ScreenWidth, options.ScreenHeight))
         {
@@ -174,6 +175,104 @@ public sealed class GameHost : IDisposable, IPointerHandler
 
         pressedButton = null;
         pressedPlayField = false;
+    }
+
+    /// <summary>Escape: the corner button (pause in play, back on a panel).</summary>
+    public void PressBack() => Level.managerUI.OnBackKey();
+
+    /// <summary>P: pauses a level in play.</summary>
+    public void PressPause() => Level.managerUI.OnPauseKey();
+
+    /// <summary>Space or Enter: the main button of the end-of-level panel on display.</summary>
+    public void PressMainButton() => Level.managerUI.OnMainButtonKey();
+
+    /// <summary>The window lost focus or was minimised: a level in play pauses, as a phone game does.</summary>
+    public void FocusLost() => Level.managerUI.OnFocusLost();
+
+    /// <summary>The first object with this name that is shown, or null.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (GameObject o in Scene.Objects)
+        {
+            GameObject? found = o.Transform.Parent is null ? FindShown(o, name) : null;
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first shown label whose text is <paramref name="text"/>, or null.</summary>
+    public UIText? FindText(string text)
+    {
+        var labels = new List<UIText>();
+        foreach (GameObject o in Scene.Objects)
+        {
+            if (o.Transform.Parent is null && o.ActiveInHierarchy)
+            {
+                o.GetComponentsInChildren(labels);
+            }
+        }
+
+        foreach (UIText label in labels)
+        {
+            if (label.Text == text && label.IsActiveAndEnabled)
+            {
+                return label;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Taps the shown button of this name through the pointer, at the middle of its rectangle on the screen, as a
+    /// player would: a press, one frame, a release. False when no such button is shown or the tap did not reach it.
+    /// </summary>
+    public bool Click(string name)
+    {
+        UIButton? button = Find(name)?.GetComponent<UIButton>();
+        if (button is null || !BotPlayer.ScreenRect(button.GameObject, out Vector2 centre, out _))
+        {
+            return false;
+        }
+
+        if (HitButton(centre, out _) != button)
+        {
+            return false;
+        }
+
+        PointerDown(centre);
+        RunFrames(1);
+        PointerUp(centre);
+        return true;
+    }
+
+    private static GameObject? FindShown(GameObject o, string name)
+    {
+        if (!o.ActiveSelf)
+        {
+            return null;
+        }
+
+        if (o.Name == name)
+        {
+            return o;
+        }
+
+        Transform t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            GameObject? found = FindShown(t.GetChild(i).GameObject, name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>True when a shown interface element that takes the pointer lies under the screen point.</summary>

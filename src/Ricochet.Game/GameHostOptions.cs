@@ -2,6 +2,7 @@ using Ricochet.Engine.Analytics;
 using Ricochet.Engine.Audio;
 using Ricochet.Engine.Configuration;
 using Ricochet.Engine.Diagnostics;
+using Ricochet.Engine.Platform;
 using Ricochet.Engine.RemoteConfig;
 using Ricochet.Engine.Social;
 using Ricochet.Engine.Storage;
@@ -51,6 +52,9 @@ public sealed class GameHostOptions
 
     /// <summary>The social SDK; a local one whose app events go to <see cref="Analytics"/> unless given.</summary>
     public ISocialSdk? Social { get; set; }
+
+    /// <summary>Opens the store page for the rate button; none unless given (the tap is then only logged).</summary>
+    public IPageOpener? PageOpener { get; set; }
 
     /// <summary>Reads a map file by its name; the shipped files unless given.</summary>
     public Func<string, string>? ReadMapFile { get; set; }

@@ -1,5 +1,6 @@
 using Ricochet.Engine.Advertising;
 using Ricochet.Engine.Analytics;
+using Ricochet.Engine.Platform;
 using Ricochet.Engine.RemoteConfig;
 using Ricochet.Engine.Social;
 
@@ -21,4 +22,10 @@ public sealed class GameServices
 
     /// <summary>The advertising network used when the first has nothing to show.</summary>
     public IFallbackAdNetwork? FallbackAds { get; init; }
+
+    /// <summary>Opens the game's store page for the rate button; none headless (the tap is only logged).</summary>
+    public IPageOpener? PageOpener { get; init; }
+
+    /// <summary>The address the rate button opens.</summary>
+    public string StorePage { get; init; } = string.Empty;
 }

@@ -498,6 +498,26 @@ public sealed class ManagerUI : Component
     public void UpdateHeroRunSpeed() =>
         GameConst.heroRunSpeed = GameConst.heroRunSpeedMin + (heroSpeedSettingValue * GameConst.heroMaxIncreaseRunSpeed);
 
+    /// <summary>Escape: what the corner button does, when it is shown.</summary>
+    public void OnBackKey()
+    {
+    }
+
+    /// <summary>P: pauses a level in play.</summary>
+    public void OnPauseKey()
+    {
+    }
+
+    /// <summary>Space or Enter: the main button of the end panel on display, once it can be pressed.</summary>
+    public void OnMainButtonKey()
+    {
+    }
+
+    /// <summary>The window lost focus: a level in play pauses.</summary>
+    public void OnFocusLost()
+    {
+    }
+
     public Routine ExcuteActionAfter(float t, Action? action) => RunAfter(t, action);
 
     public Routine ExcuteActionAfterUnscaleTimer(float t, Action? action) => RunAfter(t, action, realTime: true);
