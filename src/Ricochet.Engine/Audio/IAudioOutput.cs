@@ -12,4 +12,14 @@ public interface IAudioOutput
     void SetPaused(bool paused)
     {
     }
+
+    /// <summary>Starts the background track <paramref name="clip"/> from its beginning, replacing any track playing.</summary>
+    void PlayTrack(string clip, float volume, bool loop)
+    {
+    }
+
+    /// <summary>Stops the background track.</summary>
+    void StopTrack()
+    {
+    }
 }
