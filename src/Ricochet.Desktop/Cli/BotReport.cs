@@ -10,10 +10,14 @@ public static class BotReport
     public static string Line(BotLevelResult r)
     {
         string outcome = r.TimedOut ? "gave up" : r.Won ? "won" : "lost";
-        string revived = r.Revived ? " after a revive" : string.Empty;
+        string revived = r.RevivedByVideo ? " after a video revive" : r.Revived ? " after a revive" : string.Empty;
+        string tripled = r.TripledGold ? " (x3 by video)" : string.Empty;
+        string bought = r.UpgradesBought == 0
+            ? string.Empty
+            : string.Create(CultureInfo.InvariantCulture, $", {r.UpgradesBought} upgrade{(r.UpgradesBought == 1 ? string.Empty : "s")} bought for {r.SpentOnUpgrades}");
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"level {r.Level}: {outcome}{revived} in {r.GameSeconds:0.0} game s, level gold +{r.LevelGold}, balance {r.GoldBalance}");
+            $"level {r.Level}: {outcome}{revived} in {r.GameSeconds:0.0} game s, level gold +{r.LevelGold}{tripled}, balance {r.GoldBalance}{bought}");
     }
 
     /// <summary>E.g. "bot: 10 levels, 8 won, 2 lost (0 given up), 402.5 game s, balance 2210".</summary>

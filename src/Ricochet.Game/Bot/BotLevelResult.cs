@@ -10,6 +10,18 @@ public sealed record BotLevelResult(int Level, bool Won, double GameSeconds, int
     /// <summary>The bot revived once during the level.</summary>
     public bool Revived { get; init; }
 
+    /// <summary>The revive was paid by a rewarded video.</summary>
+    public bool RevivedByVideo { get; init; }
+
+    /// <summary>The win's gold was tripled by a rewarded video.</summary>
+    public bool TripledGold { get; init; }
+
+    /// <summary>Upgrades bought on the home screen before the level.</summary>
+    public int UpgradesBought { get; init; }
+
+    /// <summary>Gold those upgrades cost.</summary>
+    public int SpentOnUpgrades { get; init; }
+
     /// <summary>The level reached no end within the bot's time limit and was abandoned.</summary>
     public bool TimedOut { get; init; }
 }

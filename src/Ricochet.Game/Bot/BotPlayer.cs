@@ -16,6 +16,8 @@ namespace Ricochet.Game.Bot;
 /// panel and button are up, what the gold labels say - and acts only through the pointer in screen pixels, the
 /// way the window's mouse does: it touches the hero to start, steps under the disc's predicted crossing when the
 /// disc comes down, strikes it up toward the enemy's nearest building, and taps the end panel's buttons to go on.
+/// Between levels it buys the upgrades it can afford, cheapest first; at the end of a level it takes the triple
+/// gold and the revive that a rewarded video pays for, and watches the video to its end.
 /// </summary>
 public sealed class BotPlayer
 {
@@ -47,6 +49,12 @@ public sealed class BotPlayer
     // Game seconds to wait for a screen or a button before the bot reports the game as stuck.
     private const float PanelPatience = 30f;
 
+    // Real seconds to wait for a rewarded video to open (its load and the popup's checks) and to play to its end.
+    private const float VideoPatience = 8f;
+
+    // Game seconds the bot looks at the home screen of level 1, where the upgrade tutorial's pointer comes up.
+    private const float TutorialWait = 3.5f;
+
     private readonly GameHost host;
     private readonly float frameTime;
     private readonly Action<float> frame;
@@ -59,6 +67,10 @@ public sealed class BotPlayer
     private readonly GameObject? reviveGoldButton;
     private readonly GameObject? retryButton;
     private readonly VideoAdOverlay? advert;
+    private readonly UpgradeButton[] upgrades;
+    private bool watching;
+    private int upgradesBought;
+    private int spentOnUpgrades;
 
     private bool pressed;
     private Vector2 pointer;
@@ -91,6 +103,8 @@ public sealed class BotPlayer
         reviveGoldButton = FindButton(ui.revivePanel, ui.reviveVideoButton);
         retryButton = FindButton(ui.retryPanel, null);
         advert = host.Scene.Find(VideoAdOverlay.CanvasName)?.GetComponent<VideoAdOverlay>();
+        UpgradeManager panel = level.upgradeManager;
+        upgrades = [panel.discButton, panel.shieldButton, panel.baseButton];
     }
 
     /// <summary>Game seconds after which a level still going is given up.</summary>
@@ -98,6 +112,12 @@ public sealed class BotPlayer
 
     /// <summary>After a first loss, buy the revive when the gold label says the player can afford it.</summary>
     public bool ReviveWithGold { get; set; } = true;
+
+    /// <summary>On the home screen, buy every upgrade the balance covers, cheapest first.</summary>
+    public bool BuyUpgrades { get; set; } = true;
+
+    /// <summary>Take the offers a rewarded video pays for (triple gold, revive), watching each video to its end.</summary>
+    public bool WatchVideos { get; set; } = true;
 
     /// <summary>
     /// Loses on purpose: after the first strike the hero keeps out of the disc's way, so the enemy's strikes wear
@@ -112,10 +132,22 @@ public sealed class BotPlayer
     public BotLevelResult PlayLevel()
     {
         WaitForHome();
+        upgradesBought = 0;
+        spentOnUpgrades = 0;
+        if (BuyUpgrades)
+        {
+            BuyAffordableUpgrades();
+        }
+
         int number = level.currentLevel;
         double begin = time.TimeAsDouble;
         double started = -1;
         bool revived = false;
+        bool revivedByVideo = false;
+        bool tripled = false;
+        bool offeredTriple = false;
+        bool offeredRevive = false;
+        double endSeen = -1;
         ResetTracking();
         while (true)
         {
@@ -124,12 +156,59 @@ public sealed class BotPlayer
             if (screen is ScreenType.gamewin or ScreenType.revive or ScreenType.gamelost)
             {
                 Release();
+                if (screen == ScreenType.revive && !revived && WatchVideos && !offeredRevive)
+                {
+                    // Like the triple gold: wait for the offer to grow in, then ask for the video once.
+                    endSeen = endSeen < 0 ? now : endSeen;
+                    if (ScreenRect(ui.reviveVideoButton!, out _, out _))
+                    {
+                        offeredRevive = true;
+                        if (Watch(ui.reviveVideoButton, ScreenType.play))
+                        {
+                            revived = true;
+                            revivedByVideo = true;
+                            ResetTracking();
+                            continue;
+                        }
+                    }
+                    else if (now - endSeen < PanelPatience / 3)
+                    {
+                        Step();
+                        continue;
+                    }
+                    else
+                    {
+                        offeredRevive = true;
+                    }
+                }
+
                 if (screen == ScreenType.revive && !revived && ReviveWithGold && CanAffordRevive())
                 {
                     TapUntil(reviveGoldButton, null, ScreenType.play);
                     revived = true;
                     ResetTracking();
                     continue;
+                }
+
+                if (screen == ScreenType.gamewin && WatchVideos && !offeredTriple)
+                {
+                    // The offer grows in with the panel: wait for it, then ask once; a video that does not come
+                    // leaves the win as it is.
+                    endSeen = endSeen < 0 ? now : endSeen;
+                    if (ScreenRect(ui.getGoldX3Button!, out _, out _))
+                    {
+                        offeredTriple = true;
+                        tripled = Watch(ui.getGoldX3Button, ScreenType.gamewin) && !IsShown(ui.getGoldX3Button);
+                    }
+                    else if (now - endSeen < PanelPatience / 3)
+                    {
+                        Step();
+                        continue;
+                    }
+                    else
+                    {
+                        offeredTriple = true;
+                    }
                 }
 
                 double seconds = now - (started < 0 ? begin : started);
@@ -144,7 +223,14 @@ public sealed class BotPlayer
                     TapUntil(ui.noThanksButton, ui.noThanksText, ScreenType.home);
                 }
 
-                return new BotLevelResult(number, won, seconds, gold, ReadNumber(ui.txtGameGold, level.gameGold)) { Revived = revived };
+                return new BotLevelResult(number, won, seconds, gold, ReadNumber(ui.txtGameGold, level.gameGold))
+                {
+                    Revived = revived,
+                    RevivedByVideo = revivedByVideo,
+                    TripledGold = tripled,
+                    UpgradesBought = upgradesBought,
+                    SpentOnUpgrades = spentOnUpgrades,
+                };
             }
 
             if (now - begin > MaxLevelSeconds)
@@ -154,13 +240,22 @@ public sealed class BotPlayer
                 return new BotLevelResult(number, false, now - (started < 0 ? begin : started), 0, level.gameGold)
                 {
                     Revived = revived,
+                    RevivedByVideo = revivedByVideo,
                     TimedOut = true,
+                    UpgradesBought = upgradesBought,
+                    SpentOnUpgrades = spentOnUpgrades,
                 };
             }
 
             if (screen == ScreenType.play && started < 0)
             {
                 started = now;
+            }
+
+            if (screen == ScreenType.play)
+            {
+                // Each end of the level (a loss before a revive, then the final one) waits for its offers anew.
+                endSeen = -1;
             }
 
             if (screen is ScreenType.home or ScreenType.play)
@@ -204,11 +299,128 @@ public sealed class BotPlayer
     {
         frame(frameTime);
         Observe();
-        if (advert is { IsShowing: true })
+        if (!watching && advert is { IsShowing: true })
         {
             CloseAdvert();
         }
     }
+
+    /// <summary>
+    /// Taps an offer paid by a rewarded video and watches the video to its end, then closes it; true once the screen
+    /// is <paramref name="next"/> with the offer taken (the video paid). False when the offer is not up or no video came.
+    /// </summary>
+    private bool Watch(GameObject? offer, ScreenType next)
+    {
+        if (offer is null || advert is null || !ScreenRect(offer, out Vector2 centre, out _))
+        {
+            return false;
+        }
+
+        watching = true;
+        try
+        {
+            host.PointerDown(centre);
+            Step();
+            host.PointerUp(centre);
+            // The video loads and plays in real time while the game stands still behind it: count frames.
+            int frames = (int)(VideoPatience / frameTime);
+            while (!advert.IsShowing && frames-- > 0)
+            {
+                Step();
+            }
+
+            if (!advert.IsShowing)
+            {
+                return false;
+            }
+
+            frames = (int)((VideoAdOverlay.VideoSeconds + VideoPatience) / frameTime);
+            while (advert.txtCountdown?.Text != VideoAdOverlay.RewardEarnedText && advert.IsShowing && frames-- > 0)
+            {
+                Step();
+            }
+        }
+        finally
+        {
+            watching = false;
+        }
+
+        if (advert.IsShowing)
+        {
+            CloseAdvert();
+        }
+
+        // The network reports the watched video on a later frame; the reward runs then.
+        for (int i = 0; i < 10; i++)
+        {
+            Step();
+        }
+
+        // The reward's own work (a revive resumes play 2 s after the video) in game time.
+        double giveUp = time.TimeAsDouble + 4.0;
+        while (ui.currentScreen != next && time.TimeAsDouble < giveUp)
+        {
+            Step();
+        }
+
+        return ui.currentScreen == next;
+    }
+
+    // Buys what the balance covers, cheapest first, as the cards show it (enabled, with a price the gold label
+    // covers), until nothing more is affordable. On level 1 it first waits for the tutorial's pointer.
+    private void BuyAffordableUpgrades()
+    {
+        if (level.currentLevel == 1)
+        {
+            double until = time.TimeAsDouble + TutorialWait;
+            while (time.TimeAsDouble < until)
+            {
+                Step();
+            }
+        }
+
+        for (int guard = 0; guard < 200; guard++)
+        {
+            UpgradeButton? cheapest = null;
+            int cheapestPrice = int.MaxValue;
+            int gold = ReadNumber(ui.txtGameGold, 0);
+            foreach (UpgradeButton u in upgrades)
+            {
+                int price = ReadNumber(u.txtPrice, int.MaxValue);
+                if (u.button is { Interactable: true } && price <= gold && price < cheapestPrice && ScreenRect(u.GameObject, out _, out _))
+                {
+                    cheapest = u;
+                    cheapestPrice = price;
+                }
+            }
+
+            if (cheapest is null || !ScreenRect(cheapest.GameObject, out Vector2 centre, out _))
+            {
+                return;
+            }
+
+            int before = ReadNumber(ui.txtGameGold, 0);
+            host.PointerDown(centre);
+            Step();
+            host.PointerUp(centre);
+            // The tap's punch shrinks and grows the card; let it settle before the next look.
+            for (int i = 0; i < 20; i++)
+            {
+                Step();
+            }
+
+            int after = ReadNumber(ui.txtGameGold, 0);
+            if (after >= before)
+            {
+                return;
+            }
+
+            upgradesBought++;
+            spentOnUpgrades += before - after;
+        }
+    }
+
+    private static bool IsShown(GameObject? o) => o is not null && o.ActiveInHierarchy;
 
     // The bot watches no videos: one that opened (the game stands still behind it) goes with its close button.
     private void CloseAdvert()
