@@ -23,6 +23,9 @@ public sealed class BotFlowTests
         Assert.True(r.GameSeconds is > 1 and < 120, $"{r.GameSeconds} s");
         // Every enemy building paid 20 or 30 gold; the reward doubled that plus the tutorial's win bonus of 50.
         Assert.True(r.LevelGold >= 2 * (20 + 50), $"{r.LevelGold}");
+        // The bot took the triple gold by video: the label shows three times the reward, all of it banked.
+        Assert.True(r.TripledGold);
+        Assert.Equal(0, r.LevelGold % 3);
         Assert.Equal(r.LevelGold, r.GoldBalance);
         Assert.Equal(r.GoldBalance, m.gameGold);
         Assert.Equal(r.GoldBalance, host.Preferences.GetInt(GameConst.keynameGoldGame, 0));
@@ -38,7 +41,7 @@ public sealed class BotFlowTests
     {
         using GameHost host = GameHost.CreateHeadless(new GameHostOptions { Seed = 1, Preferences = Saved(level: 12, gold: 0) });
         LevelManager m = host.Level;
-        BotLevelResult r = new BotPlayer(host, frame: dt => EnemyHoldsTheDisc(host, dt)) { PlayToLose = true }.PlayLevel();
+        BotLevelResult r = new BotPlayer(host, frame: dt => EnemyHoldsTheDisc(host, dt)) { PlayToLose = true, WatchVideos = false }.PlayLevel();
 
         Assert.Equal(12, r.Level);
         Assert.False(r.Won);
@@ -51,6 +54,30 @@ public sealed class BotFlowTests
         Assert.Equal(12, m.currentLevel);
         Assert.Equal(12, host.Preferences.GetInt(GameConst.keynameLevelGame, 0));
         Assert.Equal(11, m.listBuildingOwner.Count);
+        Assert.Equal(0, host.Scene.ErrorCount);
+    }
+
+    [Fact]
+    public void Without_gold_the_bot_revives_by_video_and_pays_nothing()
+    {
+        using GameHost host = GameHost.CreateHeadless(new GameHostOptions { Seed = 1, Preferences = Saved(level: 12, gold: 0) });
+        int revivedAtGold = -1;
+        var bot = new BotPlayer(host, frame: dt =>
+        {
+            ScreenType before = host.Level.managerUI.currentScreen;
+            EnemyHoldsTheDisc(host, dt);
+            if (before == ScreenType.revive && host.Level.managerUI.currentScreen == ScreenType.play)
+            {
+                revivedAtGold = host.Level.gameGold;
+            }
+        })
+        { PlayToLose = true };
+
+        BotLevelResult r = bot.PlayLevel();
+
+        Assert.True(r.Revived);
+        Assert.True(r.RevivedByVideo);
+        Assert.Equal(0, revivedAtGold);
         Assert.Equal(0, host.Scene.ErrorCount);
     }
 
@@ -81,7 +108,7 @@ public sealed class BotFlowTests
             playedOn |= atRevive is not null && !m.ballPause && m.startLevel;
             before = now;
         })
-        { PlayToLose = true };
+        { PlayToLose = true, WatchVideos = false };
 
         BotLevelResult r = bot.PlayLevel();
 
