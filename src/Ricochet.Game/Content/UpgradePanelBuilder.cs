@@ -69,8 +69,11 @@ public static class UpgradePanelBuilder
 
     private static GameObject Arrow(Scene scene, Transform group, string name, float x)
     {
-        UIImage arrow = Ui.Image(scene, group, name, new Vector2(x, 190f), new Vector2(96f, 96f), Palette.Gold, 0f);
+        // A dark, larger arrow behind the gold one outlines it over the field.
+        UIImage arrow = Ui.Image(scene, group, name, new Vector2(x, 200f), new Vector2(124f, 124f), Palette.TextDark, 0f);
         arrow.Sprite = UIIcon.ArrowDown;
+        UIImage fill = Ui.Image(scene, arrow.Transform, "arrowFill", Vector2.Zero, new Vector2(104f, 104f), Palette.Gold, 0f);
+        fill.Sprite = UIIcon.ArrowDown;
         arrow.GameObject.AddComponent(new Bobbing { offset = new Vector3(0f, 14f, 0f), period = 0.9f });
         return arrow.GameObject;
     }

@@ -27,6 +27,9 @@ public sealed class StrikeHint : Component
     public UIText txtHint = null!;
     public UIImage imgHand = null!;
 
+    /// <summary>The images the hand is drawn with; they fade together at the end of each slide.</summary>
+    public UIImage[] handParts = [];
+
     /// <summary>Where the fingertip lies from the centre of the hand image, in canvas units.</summary>
     public Vector2 fingertip = new(0f, 42f);
 
@@ -101,7 +104,11 @@ public sealed class StrikeHint : Component
         float eased = 1f - ((1f - t) * (1f - t));
         Vector2 tip = Vector2.Lerp(from, to, eased);
         imgHand.Transform.Position = new Vector3(tip - fingertip, 0f);
-        imgHand.Color = imgHand.Color.WithAlpha(t < 0.8f ? 1f : 1f - ((t - 0.8f) / 0.2f * 0.7f));
+        float alpha = t < 0.8f ? 1f : 1f - ((t - 0.8f) / 0.2f * 0.7f);
+        foreach (UIImage part in handParts)
+        {
+            part.Color = part.Color.WithAlpha(alpha);
+        }
     }
 
     private Vector2 ToCanvas(Camera camera, Vector3 world)
