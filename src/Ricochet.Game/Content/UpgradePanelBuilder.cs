@@ -104,7 +104,7 @@ public static class UpgradePanelBuilder
 
         var dimmed = new List<UIElement>();
         card.GameObject.GetComponentsInChildren(dimmed);
-        card.GameObject.AddComponent(new DisabledLook { button = button, parts = [.. dimmed] });
+        card.GameObject.AddComponent(new DisabledLook { button = button, upgrade = upgrade, parts = [.. dimmed] });
         return upgrade;
     }
 

@@ -146,12 +146,14 @@ public sealed class UpgradePanelTests
         Assert.Equal(Vector3.One, card.LocalScale);
     }
 
-    [Fact]
-    public void A_card_out_of_reach_greys_out_and_brightens_when_the_gold_comes()
+    [Theory]
+    [InlineData(Disc)]
+    [InlineData(Shield)] // open to taps whatever the gold, but it looks out of reach all the same
+    public void A_card_out_of_reach_greys_out_and_brightens_when_the_gold_comes(string card)
     {
-        using GameHost host = UpgradeHome.Open(level: 2, gold: 0);
-        DisabledLook look = host.Find(Disc)!.GetComponent<DisabledLook>()!;
-        var back = host.Find(Disc)!.GetComponent<Engine.UI.UIImage>()!;
+        using GameHost host = UpgradeHome.Open(level: 2, gold: 150);
+        DisabledLook look = host.Find(card)!.GetComponent<DisabledLook>()!;
+        var back = host.Find(card)!.GetComponent<Engine.UI.UIImage>()!;
         Ricochet.Engine.Mathematics.Color grey = back.Color;
         Assert.True(look.IsDimmed);
 

@@ -38,6 +38,28 @@ public sealed class UpgradeTutorialTests
     }
 
     [Fact]
+    public void A_player_who_wins_the_last_tutorial_level_meets_the_pointer_at_level_1()
+    {
+        IPreferenceStore store = UpgradeHome.Save(level: 0, gold: 0);
+        using GameHost host = TestGame.Playing(preferences: store);
+        LevelManager m = host.Level;
+        TestGame.DestroyAll(m, m.listBuildingEnemy);
+        // The last tutorial level pays at least twice the disc's price.
+        Assert.True(m.gameGold >= 400);
+        Assert.True(TestGame.Tap(host, m.managerUI.noThanksButton!, () => m.managerUI.currentScreen == ScreenType.home));
+
+        host.RunFor(3.5f);
+
+        Assert.Equal(1, m.currentLevel);
+        Assert.True(m.managerUI.tutorialScript!.isShowing);
+        Assert.NotNull(host.FindText(TutorialScript.DiscCaption));
+        Assert.True(host.Click(Disc));
+        Assert.True(host.Click(Base));
+        Assert.Equal(1, store.GetInt(GameConst.keynameCompletedUpgradeTutorial));
+        Assert.True(UpgradeHome.Interactable(host, "settingButton"));
+    }
+
+    [Fact]
     public void The_disc_moves_the_pointer_to_the_base_and_the_base_completes_the_tutorial()
     {
         IPreferenceStore store = UpgradeHome.Save(level: 1, gold: 1000);
