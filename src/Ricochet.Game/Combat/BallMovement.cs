@@ -43,6 +43,7 @@ public sealed class BallMovement : Component
 
     /// <summary>Strikes of the disc by the hero so far; a reader keeps the count it saw and watches for a change.</summary>
     public int heroStrikeCount;
+
     public bool isGating;
     public float lastPosZ;
     public float checkTime;
