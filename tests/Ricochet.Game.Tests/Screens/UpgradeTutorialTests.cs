@@ -128,6 +128,32 @@ public sealed class UpgradeTutorialTests
     }
 
     [Fact]
+    public void The_end_panels_video_and_no_thanks_offers_are_neither_held_back_nor_handed_back()
+    {
+        using GameHost host = TestGame.AtHome();
+        ManagerUI ui = host.Level.managerUI;
+        TutorialScript tutorial = ui.tutorialScript!;
+        UIButton x3 = ui.getGoldX3Button!.GetComponent<UIButton>()!;
+        UIButton no = ui.noThanksButton!.GetComponent<UIButton>()!;
+        ui.getGoldX3Button.SetActive(true);
+        ui.noThanksButton.SetActive(true);
+        no.Interactable = true;
+
+        tutorial.DisableAllButton();
+
+        Assert.True(x3.Interactable);
+        Assert.True(no.Interactable);
+        Assert.False(UpgradeHome.Interactable(host, "settingButton"));
+
+        // The no-thanks button becomes tappable only as its label fades in: the pointer's end leaves it be.
+        no.Interactable = false;
+        tutorial.DisableTarget();
+
+        Assert.False(no.Interactable);
+        Assert.True(UpgradeHome.Interactable(host, "settingButton"));
+    }
+
+    [Fact]
     public void A_level_started_past_the_pointer_ends_the_tutorial_unfinished_and_gives_the_buttons_back()
     {
         IPreferenceStore store = UpgradeHome.Save(level: 1, gold: 400);
