@@ -40,6 +40,10 @@ public sealed class BallMovement : Component
     public Rigidbody rb = null!;
     public Vector3 lastFrameVelocity;
     public Action? onCollisionWall;
+
+    /// <summary>Strikes of the disc by the hero so far; a reader keeps the count it saw and watches for a change.</summary>
+    public int heroStrikeCount;
+
     public bool isGating;
     public float lastPosZ;
     public float checkTime;
@@ -240,6 +244,7 @@ public sealed class BallMovement : Component
         if (hit.CompareTag(heroTag))
         {
             BounceOffHero(dir, speed);
+            heroStrikeCount++;
             if (manager.ballPause)
             {
                 manager.StartToPlay();

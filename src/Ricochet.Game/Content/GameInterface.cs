@@ -34,4 +34,11 @@ public sealed class GameInterface
     public UICanvas videoAdCanvas = null!;
     public VideoAdOverlay videoAdOverlay = null!;
     public VideoLoadingPopup videoLoadingPopup = null!;
+
+    // The upgrade tutorial's pointer and the hint that teaches the strike.
+    public GameObject tutorialHighlight = null!;
+    public GameObject tutorialLeftArrow = null!;
+    public GameObject tutorialRightArrow = null!;
+    public UIText tutorialCaption = null!;
+    public StrikeHint strikeHint = null!;
 }

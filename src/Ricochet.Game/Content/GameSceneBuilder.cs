@@ -101,6 +101,10 @@ public static class GameSceneBuilder
         });
         ui.upgradeManager.tutorialScript = tutorial;
 
+        // The upgrade tutorial's pointer, and the hint that teaches the strike, over the rest of the interface.
+        UpgradePanelBuilder.WireTutorial(tutorial, ui);
+        HintBuilder.Strike(scene, ui);
+
         GameObject setup = scene.CreateObject("SetupGame");
         setup.AddComponent(new SetupGame { loadingPanel = ui.loadingPanel, imgProgress = ui.progress });
 

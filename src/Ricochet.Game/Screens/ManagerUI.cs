@@ -162,7 +162,7 @@ public sealed class ManagerUI : Component
         if (manager.currentLevel == 1 && !tutorialDone)
         {
             controlPanel?.SetActive(false);
-            ExcuteActionAfter(3f, () => tutorialScript?.ShowTutorial());
+            ExcuteActionAfter(3f, ShowTutorial);
         }
 
         if (logoPanel is not null)
@@ -177,10 +177,37 @@ public sealed class ManagerUI : Component
         }
     }
 
+    /// <summary>
+    /// The upgrade tutorial's first target: the disc card, or the base card once the disc has been bought; no
+    /// pointer while the base card is out of reach. A level started in the meantime has taken the home screen away.
+    /// </summary>
+    public void ShowTutorial()
+    {
+        if (tutorialScript is null || currentScreen != ScreenType.home)
+        {
+            return;
+        }
+
+        UpgradeManager upgrades = manager.upgradeManager;
+        if (upgrades.discButton.currentLevel <= 1)
+        {
+            tutorialScript.TargetToUpgradeButton(true);
+        }
+        else if (manager.gameGold < upgrades.baseButton.GetCurrentPrice())
+        {
+            tutorialScript.DisableTarget();
+        }
+        else
+        {
+            tutorialScript.TargetToUpgradeButton(false);
+        }
+    }
+
     /// <summary>The player touched the play field: the level starts.</summary>
     public void StartGame()
     {
         currentScreen = ScreenType.play;
+        tutorialScript?.EndWithLevel();
         if (!isRevived && Time.Time > 8f)
         {
             firebaseEvent?.LogLevelEvent("new_level_start", manager.currentLevel);
