@@ -193,7 +193,12 @@ public sealed class GameWindow : IDisposable, IWindowSignals
         }
 
         Raylib.ToggleBorderlessWindowed();
-        log.Info($"window: {(IsFullscreen ? "fullscreen" : "windowed")} at {Width}x{Height}");
+
+        // The new size reaches the screen with the next events; say the size asked for.
+        int monitor = Raylib.GetCurrentMonitor();
+        log.Info(IsFullscreen
+            ? $"window: fullscreen at {Raylib.GetMonitorWidth(monitor)}x{Raylib.GetMonitorHeight(monitor)}"
+            : $"window: back to {windowedWidth}x{windowedHeight}");
     }
 
     public void Dispose()

@@ -1,11 +1,13 @@
 using System.Globalization;
+using System.Numerics;
 using Ricochet.Engine.Core;
 using Ricochet.Engine.UI;
 
 namespace Ricochet.Game.Presentation;
 
 /// <summary>
-/// The frame-time overlay: the real frame time, smoothed, as "16.7 ms (60 fps)" in the upper left corner. Hidden
+/// The frame-time overlay: the real frame time, smoothed, as "16.7 ms (60 fps)" in the screen's upper left corner,
+/// in letters 2 % of the screen's height. Hidden
 /// until the player asks for it; it smooths every frame either way, so it reads true the moment it shows. The
 /// text is made a few times a second, not every frame.
 /// </summary>
@@ -44,8 +46,7 @@ public sealed class ShowFPS : Component
         label.GameObject.SetActive(show);
         if (show)
         {
-            label.Text = Text(deltaTime);
-            nextText = Time.RealTimeAsDouble + TextInterval;
+            Refresh(label);
         }
     }
 
@@ -57,7 +58,25 @@ public sealed class ShowFPS : Component
             return;
         }
 
-        label.Text = Text(deltaTime);
+        Refresh(label);
+    }
+
+    // The text, and the label along the top of the whole screen, which on a wide window is wider than the
+    // canvas's reference width; the label sits on a canvas at the origin.
+    private void Refresh(UIText shown)
+    {
+        shown.Text = Text(deltaTime);
         nextText = Time.RealTimeAsDouble + TextInterval;
+        float scale = Scene.Screen.Height / UICanvas.ReferenceHeight;
+        if (scale <= 0f)
+        {
+            return;
+        }
+
+        float width = Scene.Screen.Width / scale;
+        float left = (UICanvas.ReferenceWidth - width) * 0.5f;
+        float height = shown.FontSize;
+        shown.Size = new Vector2(width, height);
+        shown.Transform.Position = new Vector3(left + (width * 0.5f), UICanvas.ReferenceHeight - (height * 0.5f), 0f);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ricochet.Engine.UI;
 using Ricochet.Game.Content;
 using Ricochet.Game.Presentation;
@@ -16,16 +17,19 @@ public sealed class ShowFPSTests
     public void The_text_gives_milliseconds_to_a_tenth_and_whole_frames_per_second(float seconds, string expected) =>
         Assert.Equal(expected, ShowFPS.Text(seconds));
 
-    private static (GameHost Host, ShowFPS Overlay) Start(float frameTime = 1f / 60f)
+    private static (GameHost Host, ShowFPS Overlay) Start(int width = 1080, int height = 1920)
     {
-        GameHost host = GameHost.CreateHeadless(new GameHostOptions { FrameTime = frameTime });
+        GameHost host = GameHost.CreateHeadless(new GameHostOptions { ScreenWidth = width, ScreenHeight = height });
         return (host, host.Scene.Find("ShowFPS")!.GetComponent<ShowFPS>()!);
     }
 
-    [Fact]
-    public void At_a_steady_60_fps_the_overlay_reads_16_7_ms_60_fps_along_the_top_left_once_shown()
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    public void At_a_steady_60_fps_the_overlay_reads_16_7_ms_60_fps_along_the_top_left_once_shown(int width, int height)
     {
-        (GameHost host, ShowFPS overlay) = Start();
+        (GameHost host, ShowFPS overlay) = Start(width, height);
         using (host)
         {
             UIText label = overlay.label!;
@@ -40,13 +44,14 @@ public sealed class ShowFPSTests
             Assert.Equal("16.7 ms (60 fps)", label.Text);
             Assert.Equal(TextAlignment.Left, label.Alignment);
             Assert.Equal(OverlayBuilder.FrameTimeColor, label.Color);
-            float height = UICanvas.ReferenceHeight * 2f / 100f;
-            Assert.Equal(height, label.FontSize, 3);
-            Assert.Equal((0f, UICanvas.ReferenceHeight, UICanvas.ReferenceWidth, height), (
-                label.CanvasPosition.X - (label.Size.X / 2f),
-                label.CanvasPosition.Y + (label.Size.Y / 2f),
-                label.Size.X,
-                label.Size.Y));
+
+            // The rectangle (0, 0, screen width, 2 % of the screen height) in pixels, letters as tall.
+            UICanvas canvas = host.Scene.Find("OverlayCanvas")!.GetComponent<UICanvas>()!;
+            Vector2 centre = canvas.CanvasToScreen(label.CanvasPosition);
+            Vector2 size = label.ScaledSize * canvas.ScaleFactor;
+            float[] rect = [centre.X - (size.X / 2f), centre.Y - (size.Y / 2f), size.X, size.Y, label.FontSize * canvas.ScaleFactor];
+            float[] expected = [0f, 0f, width, height * 2f / 100f, height * 2f / 100f];
+            Assert.Equal(expected, rect.Select(v => MathF.Round(v, 2)).ToArray());
 
             overlay.Toggle();
             Assert.False(label.GameObject.ActiveInHierarchy);
