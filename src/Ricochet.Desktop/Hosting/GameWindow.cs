@@ -95,8 +95,6 @@ public sealed class GameWindow : IDisposable, IWindowSignals
         {
             ToggleFullscreen();
         }
-
-        edges = X11ButtonEdges.TryOpen();
     }
 
     public int Width => Raylib.GetScreenWidth();
@@ -129,6 +127,9 @@ public sealed class GameWindow : IDisposable, IWindowSignals
     {
         ArgumentNullException.ThrowIfNull(host);
         Begin(host, screenshotPath, frames);
+
+        // Only the player's window listens for the button's edges: unread, they would pile up on the connection.
+        edges ??= X11ButtonEdges.TryOpen();
         while (!Raylib.WindowShouldClose() && FrameOnce(host, dt, readPointer: true))
         {
         }
