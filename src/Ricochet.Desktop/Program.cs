@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Ricochet.Desktop.Audio;
 using Ricochet.Desktop.Cli;
 using Ricochet.Desktop.Hosting;
+using Ricochet.Desktop.Platform;
 using Ricochet.Engine.Audio;
 using Ricochet.Engine.Diagnostics;
 using Ricochet.Engine.Timing;
@@ -131,6 +132,7 @@ public static class Program
             Analytics = profile.Events,
             RemoteConfig = profile.RemoteConfig,
             Messaging = profile.Messaging,
+            PageOpener = new ProcessPageOpener(profile.Log),
 
             // A fault inside one component is logged and play goes on.
             StrictErrors = false,
@@ -204,7 +206,12 @@ public static class Program
 
     private static int RunWindow(CommandLineOptions options, GameProfile profile, IClock clock)
     {
-        using var window = new GameWindow(options.Width, options.Height, profile.Log);
+        // The player's window opens as it was left; a picture is taken at the size asked for, and leaves no trace.
+        bool remember = options.Mode == RunMode.Window;
+        string statePath = Path.Combine(profile.Folder, WindowStateFile.FileName);
+        WindowState? left = remember && !options.SizeGiven ? WindowStateFile.Read(statePath, profile.Log) : null;
+        WindowState opening = left ?? new WindowState(options.Width, options.Height, false);
+        using var window = new GameWindow(opening.Width, opening.Height, profile.Log, opening.Fullscreen);
         using var audio = new RaylibAudio(profile.Log);
         GameHostOptions hostOptions = HostOptions(options, profile, clock, audio);
         hostOptions.ScreenWidth = window.Width;
@@ -212,6 +219,11 @@ public static class Program
         using GameHost host = GameHost.CreateHeadless(hostOptions);
 
         bool ok = window.Run(host, options.ScreenshotPath, options.Frames);
+        if (remember)
+        {
+            WindowStateFile.Write(statePath, window.State, profile.Log);
+        }
+
         profile.Log.Info(window.Work.Describe("frame work"));
         profile.Log.Info(window.Intervals.Describe("frame interval"));
         if (!ok)

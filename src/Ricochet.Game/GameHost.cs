@@ -65,6 +65,7 @@ public sealed class GameHost : IDisposable, IPointerHandler
             PrimaryAds = new LocalPrimaryAdNetwork(settings.PrimaryAds, options.Seed),
             FallbackAds = new LocalFallbackAdNetwork(settings.FallbackAds, options.Seed),
             PageOpener = options.PageOpener,
+            StorePage = settings.StorePage.AbsoluteUri,
         };
         Scene = new Scene(options.Seed, Log, new ScreenInfo(options.ScreenWidth, options.ScreenHeight))
         {

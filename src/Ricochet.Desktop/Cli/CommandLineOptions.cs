@@ -23,7 +23,7 @@ public sealed class CommandLineOptions
         "  --profile DIR        keep the saved progress and game.log in DIR",
         "                       (default $XDG_DATA_HOME/ricochet-siege or ~/.local/share/ricochet-siege)",
         "  --seed N             seed of the game's random source (an integer)",
-        $"  --size WxH           window size in pixels (default {DefaultWidth}x{DefaultHeight})",
+        $"  --size WxH           window size in pixels (default: as last left, else {DefaultWidth}x{DefaultHeight})",
         "  --headless           no window: run the game and print one summary line (needs --seconds or --bot)",
         "  --seconds S          with --headless: seconds of game time to run",
         "  --bot                the bot plays (needs --levels), one line per level; in the window unless --headless",
@@ -49,6 +49,9 @@ public sealed class CommandLineOptions
     public int Width { get; private set; } = DefaultWidth;
 
     public int Height { get; private set; } = DefaultHeight;
+
+    /// <summary>True when --size was given: it then wins over the size the window was left at.</summary>
+    public bool SizeGiven { get; private set; }
 
     /// <summary>Game seconds of a headless run.</summary>
     public double Seconds { get; private set; }
@@ -198,6 +201,7 @@ public sealed class CommandLineOptions
 
                         o.Width = w;
                         o.Height = h;
+                        o.SizeGiven = true;
                         break;
                     }
 

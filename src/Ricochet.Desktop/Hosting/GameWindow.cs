@@ -11,10 +11,12 @@ using Ricochet.Game.Bot;
 namespace Ricochet.Desktop.Hosting;
 
 /// <summary>
-/// The game's window: opens it, then each frame reads the pointer, steps the host by the real time the last frame
-/// took and draws the scene. Closes on Escape or the close button; the host is the caller's to dispose.
+/// The game's window: opens it, then each frame reads the keys and the pointer, steps the host by the real time
+/// the last frame took and draws the scene. Only the close button closes it (progress is already saved); Escape
+/// goes back or pauses. F11 and Alt+Enter switch to a borderless window over the whole monitor and back. The host
+/// is the caller's to dispose.
 /// </summary>
-public sealed class GameWindow : IDisposable
+public sealed class GameWindow : IDisposable, IWindowSignals
 {
     public const string Title = "Ricochet Siege";
 
@@ -34,6 +36,13 @@ public sealed class GameWindow : IDisposable
     private readonly GameLog log;
     private readonly RaylibPointerSource pointer = new();
     private readonly PointerTracker tracker = new();
+    private readonly PointerFeed feed = new();
+    private readonly WindowKeys keys = new();
+    private IButtonEdgeSource? edges;
+    private HostActions? actions;
+    private bool edgesFailedTold;
+    private int windowedWidth;
+    private int windowedHeight;
     // The bot plays in fixed frames, as it does headless; the window still draws each one.
     private const float BotFrameSeconds = 1f / 60f;
 
@@ -47,7 +56,11 @@ public sealed class GameWindow : IDisposable
     private float dt;
     private double last;
 
-    public GameWindow(int width, int height, GameLog log)
+    /// <param name="width">Width of the window (shrunk to fit the monitor).</param>
+    /// <param name="height">Height of the window (shrunk to fit the monitor).</param>
+    /// <param name="log">Where the window says what it did.</param>
+    /// <param name="fullscreen">Opens over the whole monitor; leaving it restores the given size.</param>
+    public GameWindow(int width, int height, GameLog log, bool fullscreen = false)
     {
         this.log = log;
         // raylib does not survive a failed start of its window system: ask the display before raylib does.
@@ -70,14 +83,35 @@ public sealed class GameWindow : IDisposable
         }
 
         open = true;
-        Raylib.SetWindowMinSize(180, 320);
-        Raylib.SetExitKey(KeyboardKey.Escape);
+        Raylib.SetWindowMinSize(WindowState.MinWidth, WindowState.MinHeight);
+
+        // Escape is the game's back key; the close button is the way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
+        FitToMonitor();
+        windowedWidth = Width;
+        windowedHeight = Height;
+        if (fullscreen)
+        {
+            ToggleFullscreen();
+        }
     }
 
     public int Width => Raylib.GetScreenWidth();
 
     public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>Over the whole monitor, without a border.</summary>
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>What to remember for the next run: the size outside fullscreen, and whether it is fullscreen.</summary>
+    public WindowState State => IsFullscreen
+        ? new WindowState(windowedWidth, windowedHeight, true)
+        : new WindowState(Width, Height, false);
+
+    bool IWindowSignals.IsFocused => Raylib.IsWindowFocused();
+
+    bool IWindowSignals.IsMinimized => Raylib.IsWindowMinimized();
 
     /// <summary>Each frame's work before presenting: pointer, game step and handing the drawing to GL.</summary>
     public FrameStats Work { get; } = new();
@@ -93,6 +127,9 @@ public sealed class GameWindow : IDisposable
     {
         ArgumentNullException.ThrowIfNull(host);
         Begin(host, screenshotPath, frames);
+
+        // Only the player's window listens for the button's edges: unread, they would pile up on the connection.
+        edges ??= X11ButtonEdges.TryOpen();
         while (!Raylib.WindowShouldClose() && FrameOnce(host, dt, readPointer: true))
         {
         }
@@ -143,8 +180,32 @@ public sealed class GameWindow : IDisposable
         return End(host);
     }
 
+    KeyboardKey IWindowSignals.NextKeyPressed() => (KeyboardKey)Raylib.GetKeyPressed();
+
+    bool IWindowSignals.IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
+
+    /// <summary>Between the window and a borderless one over the whole monitor; leaving restores the size.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen)
+        {
+            windowedWidth = Width;
+            windowedHeight = Height;
+        }
+
+        Raylib.ToggleBorderlessWindowed();
+
+        // The new size reaches the screen with the next events; say the size asked for.
+        int monitor = Raylib.GetCurrentMonitor();
+        log.Info(IsFullscreen
+            ? $"window: fullscreen at {Raylib.GetMonitorWidth(monitor)}x{Raylib.GetMonitorHeight(monitor)}"
+            : $"window: back to {windowedWidth}x{windowedHeight}");
+    }
+
     public void Dispose()
     {
+        edges?.Dispose();
+        edges = null;
         renderer?.Dispose();
         renderer = null;
         if (open)
@@ -157,6 +218,7 @@ public sealed class GameWindow : IDisposable
     private void Begin(GameHost host, string? screenshotPath, int frames)
     {
         renderer ??= new RaylibRenderer();
+        actions = new HostActions(this, host);
         log.Info($"window: {Width}x{Height}, font {(renderer.FontSource.Length > 0 ? renderer.FontSource : "raylib default")}");
         host.Scene.Screen.Resize(Width, Height);
         shotPath = screenshotPath;
@@ -172,14 +234,14 @@ public sealed class GameWindow : IDisposable
     private bool FrameOnce(GameHost host, float step, bool readPointer)
     {
         double start = clock.Elapsed.TotalSeconds;
-        if (Raylib.IsWindowResized())
+        if (Raylib.IsWindowResized() || host.Scene.Screen.Width != Width || host.Scene.Screen.Height != Height)
         {
             host.Scene.Screen.Resize(Width, Height);
         }
 
         if (readPointer)
         {
-            tracker.Feed(pointer.ReadPointer(), host);
+            ReadPlayer(host);
         }
 
         host.Frame(step);
@@ -200,6 +262,38 @@ public sealed class GameWindow : IDisposable
         dt = Math.Clamp((float)(end - last), 0f, MaxFrameSeconds);
         last = end;
         return !lastFrame;
+    }
+
+    // The player's keys, then the pointer: edges as they happened where the display gives them.
+    private void ReadPlayer(GameHost host)
+    {
+        keys.Read(this, actions!);
+        PointerSample sample = pointer.ReadPointer();
+        if (edges is null)
+        {
+            tracker.Feed(sample, host);
+            return;
+        }
+
+        feed.Feed(sample, edges.TakeEdges(), Raylib.IsCursorOnScreen(), host);
+        if (!feed.UsesEdges && !edgesFailedTold)
+        {
+            edgesFailedTold = true;
+            log.Info("input: the display's button events missed a click; reading the button once a frame from now on");
+        }
+    }
+
+    // A remembered size from a larger monitor would open a window partly off the screen.
+    private void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        WindowState asked = new(Width, Height, false);
+        WindowState fitted = asked.FitTo(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (fitted != asked)
+        {
+            Raylib.SetWindowSize(fitted.Width, fitted.Height);
+            log.Info($"window: {asked.Width}x{asked.Height} is larger than the monitor; opened at {fitted.Width}x{fitted.Height}");
+        }
     }
 
     private bool End(GameHost host)

@@ -9,7 +9,7 @@ namespace Ricochet.Desktop.Rendering;
 
 /// <summary>
 /// Draws the interface at window resolution: canvases in sort order, each one's elements depth first (later on
-/// top), skipping hidden objects and disabled elements.
+/// top), skipping hidden objects and disabled elements. Images whose sprite names an icon are drawn as that icon.
 /// </summary>
 public sealed class UiPass : IDisposable
 {
@@ -149,6 +149,14 @@ public sealed class UiPass : IDisposable
     {
         if (image.Color.A <= 0f || image.FillAmount <= 0f || r.Width <= 0f || r.Height <= 0f)
         {
+            return;
+        }
+
+        // A named icon is drawn in the image's colour; any other sprite stays the plain rectangle.
+        IconPart[]? icon = IconShapes.For(image.Sprite);
+        if (icon is not null)
+        {
+            IconPainter.Draw(icon, r, image.Color);
             return;
         }
 

@@ -7,6 +7,12 @@ public sealed record ServiceSettings(
     AnalyticsSettings Analytics,
     RemoteConfigSettings RemoteConfig)
 {
+    /// <summary>The game's page in the store, for players who want to rate it; a placeholder until a deployment sets its own.</summary>
+    public static Uri DefaultStorePage { get; } = new("https://ricochet-siege.example/store");
+
+    /// <summary>The page the settings panel's rate button opens (http or https).</summary>
+    public Uri StorePage { get; init; } = DefaultStorePage;
+
     public static ServiceSettings Default { get; } = new(
         AdNetworkSettings.PrimaryDefault,
         AdNetworkSettings.FallbackDefault,

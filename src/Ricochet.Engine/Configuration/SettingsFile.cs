@@ -14,7 +14,8 @@ namespace Ricochet.Engine.Configuration;
 /// {
 ///   "ads": { "primary": { "loadSeconds": 1.5, "fillRate": 0.9 }, "fallback": { "loadSeconds": 2.5, "fillRate": 0.7 } },
 ///   "analytics": { "uploadUrl": null, "maxEvents": 100000, "timeoutSeconds": 10 },
-///   "remoteConfig": { "url": null, "timeoutSeconds": 10 }
+///   "remoteConfig": { "url": null, "timeoutSeconds": 10 },
+///   "storePage": "https://ricochet-siege.example/store"
 /// }
 /// </code>
 /// Seconds are 0 to <see cref="MostSeconds"/> (timeouts more than 0), fill rates 0 to 1, maxEvents at least 1,
@@ -161,7 +162,7 @@ public static class SettingsFile
             throw new SettingsFault("the file holds " + Kind(root) + ", not a JSON object");
         }
 
-        Members(root, string.Empty, "ads", "analytics", "remoteConfig");
+        Members(root, string.Empty, "ads", "analytics", "remoteConfig", "storePage");
         ServiceSettings built = ServiceSettings.Default;
 
         AdNetworkSettings primary = built.PrimaryAds;
@@ -192,7 +193,10 @@ public static class SettingsFile
                 Seconds(config, "remoteConfig", "timeoutSeconds", remote.TimeoutSeconds, zeroAllowed: false));
         }
 
-        return new ServiceSettings(primary, fallback, analytics, remote);
+        return new ServiceSettings(primary, fallback, analytics, remote)
+        {
+            StorePage = Address(root, string.Empty, "storePage", built.StorePage) ?? built.StorePage,
+        };
     }
 
     private static AdNetworkSettings Network(JsonElement ads, string path, string name, AdNetworkSettings built)

@@ -96,7 +96,7 @@ public static class PreferenceStore
     {
         log.Error($"preferences: cannot open the saved progress at {path} ({reason}); this session keeps its progress in memory only");
         Tell(notices, $"ricochet-siege: the saved progress at {path} could not be opened ({reason}); progress made in this session will not be saved");
-        return new InMemoryPreferenceStore("the save file could not be opened");
+        return new InMemoryPreferenceStore(SaveFolderCheck.Why(path));
     }
 
     internal static void Tell(TextWriter notices, string line)

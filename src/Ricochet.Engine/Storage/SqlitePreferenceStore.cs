@@ -43,6 +43,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     /// <summary>Files SQLite may keep beside the database; they belong to it and go where it goes.</summary>
 
+    private const string ReadOnlyFile = "the save file is read-only";
     private const string SelectSql = "SELECT kind, value FROM preferences WHERE key = $key";
     private const string IntKind = "int";
     private const string FloatKind = "float";
@@ -113,9 +114,35 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             connection.Dispose();
             throw;
         }
+
+        // A save that can be read but not written (a read-only folder whose write-ahead index is still there, a
+        // disk with no room) is told now, from the first frame, not at the first save a whole level later.
+        string? problem = OpenProblem(
+            SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1, FreeBytes(path), () => FolderTakesWrites(path));
+        if (problem is not null)
+        {
+            saveProblem = problem;
+            log?.Error($"preferences: {path} can be read but not written ({problem}); progress is kept in memory until it can be");
+            Tell($"ricochet-siege: progress can't be saved to {path}: {problem}; play goes on, and the progress is saved as soon as writing works again");
+        }
     }
 
     public string Path { get; }
+
+    /// <summary>
+    /// Why a save just opened will not take writes, or null: a database opened read-only (in a read-only folder or
+    /// file), or a disk with less room than <see cref="SaveFolderCheck.LeastFreeBytes"/> (free bytes null when
+    /// unknown).
+    /// </summary>
+    internal static string? OpenProblem(bool databaseReadOnly, long? freeBytes, Func<bool> folderTakesWrites)
+    {
+        if (databaseReadOnly)
+        {
+            return folderTakesWrites() ? ReadOnlyFile : SaveFolderCheck.ReadOnly;
+        }
+
+        return freeBytes < SaveFolderCheck.LeastFreeBytes ? SaveFolderCheck.DiskFull : null;
+    }
 
     public string? SaveProblem => Volatile.Read(ref saveProblem);
 
@@ -470,13 +497,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             Tell($"ricochet-siege: progress can't be saved to {Path}: {problem}; play goes on, and the progress is saved as soon as writing works again");
         }
 
-        Volatile.Write(ref saveProblem, problem);
+        // The folder's reason, told at open, says more than the file's own.
+        if (!(problem == ReadOnlyFile && saveProblem == SaveFolderCheck.ReadOnly))
+        {
+            Volatile.Write(ref saveProblem, problem);
+        }
     }
 
     private static string Describe(SqliteException ex) => ex.SqliteErrorCode switch
     {
         SqliteFull => "the disk is full",
-        SqliteReadOnly => "the save file is read-only",
+        SqliteReadOnly => ReadOnlyFile,
         SqliteBusy or SqliteLocked => "another program holds the save file",
         SqliteIoError => "the disk cannot be written",
         SqliteCorrupt or SqliteNotADatabase => "the save file is damaged",
@@ -512,4 +543,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
         upsert.ExecuteNonQuery();
     }
+
+    private static long? FreeBytes(string path) => SaveFolderCheck.FreeBytes(System.IO.Path.GetDirectoryName(path) ?? ".");
+
+    private static bool FolderTakesWrites(string path) => SaveFolderCheck.CanWrite(System.IO.Path.GetDirectoryName(path) ?? ".");
 }

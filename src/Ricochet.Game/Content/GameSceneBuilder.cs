@@ -56,6 +56,9 @@ public static class GameSceneBuilder
 
         GameInterface ui = InterfaceBuilder.Build(scene);
 
+        // The frame-time overlay, over the interface; the desktop's key shows it.
+        OverlayBuilder.FrameTime(scene, ui.overlayCanvas.Transform);
+
         GameObject services = scene.CreateObject("Services");
         WireAdNetworks(services, gameServices, ui);
         services.AddComponent(new FirebaseEventManager { sink = gameServices.Analytics });

@@ -2,17 +2,21 @@ using System.Numerics;
 using Ricochet.Engine.Core;
 using Ricochet.Engine.Mathematics;
 using Ricochet.Engine.UI;
+using Ricochet.Game.Presentation;
 using Ricochet.Game.Rules;
 using Ricochet.Game.Screens;
 using Ricochet.Game.Services;
 
 namespace Ricochet.Game.Content;
 
-/// <summary>The overlays above the game's canvas: the loading panel, the video popup, the save banner and the advert.</summary>
+/// <summary>The overlays above the game's canvas: the loading panel, the video popup, the save banner, the frame-time overlay and the advert.</summary>
 public static class OverlayBuilder
 {
     private const float W = UICanvas.ReferenceWidth;
     private const float H = UICanvas.ReferenceHeight;
+
+    /// <summary>Navy, as the overlay has always been; the white outline keeps it legible over the dark panels.</summary>
+    public static readonly Color FrameTimeColor = new(0f, 0f, 0.5f, 1f);
 
     // A small card over a dimmed screen that takes every tap while it waits for a video.
     public static void VideoPopup(Scene scene, Transform t, GameInterface ui)
@@ -153,5 +157,17 @@ public static class OverlayBuilder
         ui.progress = Ui.Image(scene, p, "progressFill", new Vector2(0f, -420f), new Vector2(760f, 54f), Palette.Gold, 1f);
         ui.progress.FillAmount = 0f;
         Ui.Text(scene, p, "loadingText", new Vector2(0f, -510f), new Vector2(800f, 70f), "Loading...", 50f, Color.White);
+    }
+
+    /// <summary>The frame-time overlay's label: along the top of the screen, 2 % of its height, hidden at first.</summary>
+    public static ShowFPS FrameTime(Scene scene, Transform t)
+    {
+        const float height = H * 2f / 100f;
+        GameObject holder = Ui.Group(scene, t, "ShowFPS", Vector2.Zero);
+        UIText label = Ui.Text(scene, holder.Transform, "txtFPS", new Vector2(W / 2f, H - (height / 2f)), new Vector2(W, height), string.Empty, height, FrameTimeColor, outlined: true);
+        label.Alignment = TextAlignment.Left;
+        label.OutlineColor = Color.White.WithAlpha(0.8f);
+        label.GameObject.SetActive(false);
+        return holder.AddComponent(new ShowFPS { label = label });
     }
 }

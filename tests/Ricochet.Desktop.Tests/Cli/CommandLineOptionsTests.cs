@@ -100,6 +100,16 @@ public class CommandLineOptionsTests
     }
 
     [Theory]
+    [InlineData("", false)]
+    [InlineData("--seed 3 --profile /tmp/p", false)]
+    [InlineData("--size 540x960", true)]
+    [InlineData("--size=720x1280", true)]
+    public void Knows_whether_the_size_was_asked_for(string line, bool given)
+    {
+        Assert.Equal(given, CommandLineOptions.Parse(Split(line)).Options!.SizeGiven);
+    }
+
+    [Theory]
     [InlineData("--events --profile /tmp/p", false, null, null)]
     [InlineData("--csv --events", true, null, null)]
     [InlineData("--remote-config https://tune.example/game.json --analytics-url=http://127.0.0.1:9000/events", false, "https://tune.example/game.json", "http://127.0.0.1:9000/events")]

@@ -1,4 +1,5 @@
 using Ricochet.Desktop.Hosting;
+using Ricochet.Engine.Storage;
 using Ricochet.Engine.Timing;
 
 namespace Ricochet.Desktop.Tests.Hosting;
@@ -30,11 +31,30 @@ public sealed class GameProfileTests : IDisposable
         Assert.Equal("INFO first run\nERROR second run\n", errors.ToString().Replace("\r\n", "\n", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_profile_folder_that_cannot_be_made_is_said_in_the_window_s_words()
+    {
+        // A file where the folder should be stops even an administrator.
+        File.WriteAllText(folder, "not a folder");
+        string profile = Path.Combine(folder, "profile");
+        var errors = new StringWriter();
+
+        using GameProfile opened = GameProfile.Open(profile, clock, errors);
+
+        Assert.Equal(SaveFolderCheck.NoFolder, opened.Preferences.SaveProblem);
+        opened.Preferences.SetInt("level", 3);
+        Assert.Equal(3, opened.Preferences.GetInt("level"));
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(folder))
         {
             Directory.Delete(folder, recursive: true);
+        }
+        else if (File.Exists(folder))
+        {
+            File.Delete(folder);
         }
     }
 }

@@ -39,6 +39,18 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Empty(log.Lines);
     }
 
+    [Theory]
+    [InlineData("{ \"storePage\": \"https://store.example.test/app/ricochet\" }", "https://store.example.test/app/ricochet")]
+    [InlineData("{ \"storePage\": null }", "https://ricochet-siege.example/store")]
+    [InlineData("{}", "https://ricochet-siege.example/store")]
+    public void The_store_page_is_read_or_keeps_its_built_in_address(string json, string expected)
+    {
+        Write(json);
+
+        Assert.Equal(new Uri(expected), SettingsFile.Read(SettingsPath, log).StorePage);
+        Assert.Empty(log.Lines);
+    }
+
     [Fact]
     public void Missing_and_null_members_keep_their_built_in_values_and_comments_are_allowed()
     {
@@ -68,7 +80,7 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("{\n\"ads\": {}\n\"analytics\": {} }", "not valid JSON (line 3)")]
     [InlineData("[1, 2]", "the file holds an array, not a JSON object")]
     [InlineData("\"ads\"", "the file holds a string, not a JSON object")]
-    [InlineData("{ \"adverts\": {} }", "adverts: unknown member (known here: ads, analytics, remoteConfig)")]
+    [InlineData("{ \"adverts\": {} }", "adverts: unknown member (known here: ads, analytics, remoteConfig, storePage)")]
     [InlineData("{ \"ads\": { \"primary\": { \"FillRate\": 0.5 } } }", "ads.primary.FillRate: unknown member (did you mean fillRate?)")]
     [InlineData("{ \"ads\": [] }", "ads: an array where an object belongs")]
     [InlineData("{ \"ads\": { \"primary\": { \"fillRate\": 1.5 } } }", "ads.primary.fillRate: 1.5 is not between 0 and 1")]
@@ -87,6 +99,9 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("{ \"remoteConfig\": { \"url\": \"ftp://user:hunter2@files.example.test/\" } }", "remoteConfig.url: not an absolute http or https address")]
     [InlineData("{ \"remoteConfig\": { \"url\": \"file:///etc/passwd\" } }", "remoteConfig.url: not an absolute http or https address")]
     [InlineData("{ \"remoteConfig\": { \"timeoutSeconds\": 1, \"timeoutSeconds\": 2 } }", "remoteConfig.timeoutSeconds: given twice")]
+    [InlineData("{ \"storePage\": \"javascript:alert(1)\" }", "storePage: not an absolute http or https address")]
+    [InlineData("{ \"storePage\": \"file:///etc/passwd\" }", "storePage: not an absolute http or https address")]
+    [InlineData("{ \"storePage\": true }", "storePage: true or false where an address (a string) belongs")]
     public void A_malformed_file_gives_the_built_in_settings_and_one_line_naming_the_fault(string content, string fault)
     {
         Write(content);
