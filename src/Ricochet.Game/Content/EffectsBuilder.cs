@@ -1,0 +1,109 @@
+using System.Numerics;
+using Ricochet.Engine.Core;
+using Ricochet.Engine.Mathematics;
+using Ricochet.Engine.Rendering;
+using Ricochet.Engine.UI;
+using Ricochet.Game.Presentation;
+
+namespace Ricochet.Game.Content;
+
+/// <summary>
+/// The effects laid over play: the gold popups on the game canvas, the camera shake and the confetti of a won
+/// level.
+/// </summary>
+public static class EffectsBuilder
+{
+    /// <summary>Enough labels for the gold of a bomb blast landing at once.</summary>
+    public const int PopupCount = 6;
+
+    public const string GoldCounterName = "goldCounter";
+
+    private static readonly Color[] ConfettiColors =
+    [
+        Color.FromBytes(255, 72, 96),
+        Color.FromBytes(255, 206, 48),
+        Color.FromBytes(86, 214, 110),
+        Color.FromBytes(64, 160, 255),
+        Color.FromBytes(190, 110, 255),
+        Color.FromBytes(255, 140, 40),
+        Color.FromBytes(255, 120, 200),
+        Color.FromBytes(250, 250, 255),
+    ];
+
+    /// <summary>Builds the effects onto the level controller's object and the main camera.</summary>
+    public static void Effects(Scene scene, GameInterface ui, GameObject controller)
+    {
+        controller.AddComponent(GoldPopups(scene, ui));
+
+        // Made after the camera motion, so that its late update lays the shake on the pose already aimed this frame.
+        scene.MainCamera!.GameObject.AddComponent<CameraShake>();
+
+        if (controller.GetComponent<CameraMotion>() is { } motion)
+        {
+            motion.confetti = Confetti(scene);
+        }
+    }
+
+    public static GoldPopups GoldPopups(Scene scene, GameInterface ui)
+    {
+        Transform canvas = ui.canvas.Transform;
+        GameObject group = Ui.Group(scene, canvas, "goldPopups", Vector2.Zero);
+        var labels = new UIText[PopupCount];
+        for (int i = 0; i < labels.Length; i++)
+        {
+            labels[i] = Ui.Text(scene, group.Transform, "goldPopup", Vector2.Zero, new Vector2(240f, 96f), "+0", 72f, Palette.Gold, outlined: true);
+        }
+
+        return new GoldPopups
+        {
+            canvas = ui.canvas,
+            goldCounter = FindChild(canvas, GoldCounterName) ?? ui.gameGold.Transform.Parent,
+            labels = labels,
+        };
+    }
+
+    /// <summary>A fountain of many-coloured flakes that rises over the hero and drifts down around it.</summary>
+    public static ParticleEffect Confetti(Scene scene)
+    {
+        GameObject o = scene.CreateObject("confetti");
+        return o.AddComponent(new ParticleEffect
+        {
+            Duration = 1.8f,
+            MaxParticles = 200,
+            Burst = 90,
+            EmissionRate = 50f,
+            Lifetime = 2.8f,
+            LifetimeVariation = 0.35f,
+            Speed = 3f,
+            SpeedVariation = 0.5f,
+            Direction = Vector3.UnitY,
+            Spread = 0.4f,
+            Radius = 0.35f,
+            Gravity = new Vector3(0f, -2.6f, 0f),
+            StartSize = 0.17f,
+            EndSize = 0.12f,
+            StartColor = Color.White,
+            EndColor = Color.White.WithAlpha(0f),
+            Tints = ConfettiColors,
+        });
+    }
+
+    private static Transform? FindChild(Transform parent, string name)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            Transform child = parent.GetChild(i);
+            if (child.GameObject.Name == name)
+            {
+                return child;
+            }
+
+            if (FindChild(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}
