@@ -62,26 +62,26 @@ public static class EffectsBuilder
         };
     }
 
-    /// <summary>A fountain of many-coloured flakes that rises over the hero and drifts down around it.</summary>
+    /// <summary>A burst of many-coloured flakes over the hero's head that drifts down around it.</summary>
     public static ParticleEffect Confetti(Scene scene)
     {
         GameObject o = scene.CreateObject("confetti");
         return o.AddComponent(new ParticleEffect
         {
-            Duration = 1.8f,
-            MaxParticles = 200,
-            Burst = 90,
-            EmissionRate = 50f,
-            Lifetime = 2.8f,
-            LifetimeVariation = 0.35f,
-            Speed = 3f,
-            SpeedVariation = 0.5f,
+            Duration = 2f,
+            MaxParticles = 220,
+            Burst = 100,
+            EmissionRate = 55f,
+            Lifetime = 2.6f,
+            LifetimeVariation = 0.3f,
+            Speed = 1.7f,
+            SpeedVariation = 0.6f,
             Direction = Vector3.UnitY,
-            Spread = 0.4f,
-            Radius = 0.35f,
-            Gravity = new Vector3(0f, -2.6f, 0f),
-            StartSize = 0.17f,
-            EndSize = 0.12f,
+            Spread = 0.8f,
+            Radius = 0.4f,
+            Gravity = new Vector3(0f, -1.5f, 0f),
+            StartSize = 0.13f,
+            EndSize = 0.1f,
             StartColor = Color.White,
             EndColor = Color.White.WithAlpha(0f),
             Tints = ConfettiColors,

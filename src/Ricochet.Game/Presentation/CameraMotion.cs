@@ -17,7 +17,7 @@ public sealed class CameraMotion : Component
     public ParticleEffect? confetti;
 
     /// <summary>How high above the hero the confetti bursts.</summary>
-    public float confettiHeight = 2.2f;
+    public float confettiHeight = 1.9f;
     public GameObject? mapCamera;
     public float timeToMotion = 1.5f;
 
