@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Ricochet.Desktop.Platform;
 using Ricochet.Engine.Audio;
@@ -7,14 +9,23 @@ namespace Ricochet.Desktop.Audio;
 
 /// <summary>
 /// Plays the generated sounds through raylib. With no sound device (a server, Xvfb) it stays silent; unknown
-/// clip names are ignored. Each clip has a few voices (<see cref="SoundVoices"/>).
+/// clip names are ignored. Each clip has a few voices (<see cref="SoundVoices"/>). The background track streams
+/// from a <see cref="TrackMixer"/>, which the device's own thread pulls through a stream callback, so it loops
+/// without a seam and needs nothing from the frame loop; a sting over it ducks it.
 /// </summary>
 public sealed class RaylibAudio : IAudioOutput, IDisposable
 {
     private const int VoicesPerClip = 3;
 
+    // The mixer the stream callback reads; a static, because the callback is a plain native function pointer.
+    private static TrackMixer? streamMixer;
+
     private readonly Dictionary<string, SoundVoices> clips = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, short[]> tracks = new(StringComparer.OrdinalIgnoreCase);
+    private readonly TrackMixer mixer = new();
     private readonly bool ready;
+    private AudioStream stream;
+    private bool streaming;
 
     // Every voice handed out so far (a few per clip), and those a pause stopped mid-sound.
     private readonly List<Sound> voicesUsed = [];
@@ -48,7 +59,24 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
             }
         }
 
-        log.Info($"audio: {clips.Count} sounds ready");
+        foreach (string name in SoundBank.ScoredNames)
+        {
+            if (SoundBank.TryGetScore(name, out Score score))
+            {
+                clips[name] = Load(ScoreSynth.Render(score));
+            }
+        }
+
+        foreach (string name in SoundBank.TrackNames)
+        {
+            if (SoundBank.TryGetTrack(name, out Score track))
+            {
+                tracks[name] = ScoreSynth.Render(track);
+            }
+        }
+
+        OpenStream();
+        log.Info($"audio: {clips.Count} sounds and {tracks.Count} track ready");
     }
 
     public bool IsReady => ready;
@@ -66,6 +94,34 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         Remember(s);
         Raylib.SetSoundVolume(s, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(s);
+        double duck = SoundBank.DuckSeconds(clip);
+        if (duck > 0)
+        {
+            mixer.Duck(duck);
+        }
+    }
+
+    public void PlayTrack(string clip, float volume, bool loop)
+    {
+        if (!ready || clip is null || !tracks.TryGetValue(clip, out short[]? samples))
+        {
+            return;
+        }
+
+        mixer.Play(samples, volume, loop);
+        if (streaming && !paused)
+        {
+            Raylib.PlayAudioStream(stream);
+        }
+    }
+
+    public void StopTrack()
+    {
+        mixer.Stop();
+        if (streaming)
+        {
+            Raylib.StopAudioStream(stream);
+        }
     }
 
     public void SetPaused(bool paused)
@@ -79,6 +135,19 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         if (!ready)
         {
             return;
+        }
+
+        mixer.Paused = paused;
+        if (streaming && mixer.IsPlaying)
+        {
+            if (paused)
+            {
+                Raylib.PauseAudioStream(stream);
+            }
+            else
+            {
+                Raylib.ResumeAudioStream(stream);
+            }
         }
 
         if (paused)
@@ -110,6 +179,14 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
             return;
         }
 
+        if (streaming)
+        {
+            Raylib.StopAudioStream(stream);
+            Raylib.UnloadAudioStream(stream);
+            streaming = false;
+            streamMixer = null;
+        }
+
         foreach (SoundVoices v in clips.Values)
         {
             v.Unload();
@@ -133,6 +210,34 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         }
 
         voicesUsed.Add(s);
+    }
+
+    private unsafe void OpenStream()
+    {
+        stream = Raylib.LoadAudioStream((uint)SoundSynth.SampleRate, 16, 1);
+        if (!Raylib.IsAudioStreamValid(stream))
+        {
+            return;
+        }
+
+        streamMixer = mixer;
+        Raylib.SetAudioStreamCallback(stream, &FillStream);
+        streaming = true;
+    }
+
+    // Runs on the sound device's thread: 16-bit mono frames into raylib's buffer. Nothing here may throw.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void FillStream(void* buffer, uint frames)
+    {
+        var output = new Span<short>(buffer, (int)frames);
+        TrackMixer? m = streamMixer;
+        if (m is null)
+        {
+            output.Clear();
+            return;
+        }
+
+        m.Fill(output);
     }
 
     private static unsafe SoundVoices Load(short[] samples)

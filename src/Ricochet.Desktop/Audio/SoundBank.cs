@@ -18,11 +18,36 @@ public static class SoundBank
         ["upgrade"] = new(Waveform.Sine, 784f, 1568f, 0.35f, 3f, OvertoneRatio: 1.5f),
         ["special"] = new(Waveform.Square, 660f, 1320f, 0.3f, 3f, OvertoneRatio: 1.5f, Gain: 0.3f),
         ["gate"] = new(Waveform.Sine, 1046f, 1046f, 0.8f, 4f, OvertoneRatio: 1.5f),
-        ["win"] = new(Waveform.Triangle, 523f, 1046f, 0.7f, 2.5f, OvertoneRatio: 1.5f),
-        ["lose"] = new(Waveform.Triangle, 392f, 196f, 0.6f, 3f),
     };
 
+    // The sounds that are short pieces of music rather than one tone: the end-of-level stings.
+    private static readonly Dictionary<string, Score> Scored = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["win"] = Tunes.Win,
+        ["lose"] = Tunes.Lose,
+    };
+
+    // The background tracks, played through the track mixer rather than as one-shots.
+    private static readonly Dictionary<string, Score> Tracks = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["music"] = Tunes.Music,
+    };
+
+    /// <summary>The one-tone sounds, each a <see cref="ClipRecipe"/>.</summary>
     public static IReadOnlyCollection<string> Names => Recipes.Keys;
 
+    /// <summary>The one-shot sounds written as a <see cref="Score"/>.</summary>
+    public static IReadOnlyCollection<string> ScoredNames => Scored.Keys;
+
+    public static IReadOnlyCollection<string> TrackNames => Tracks.Keys;
+
     public static bool TryGet(string name, out ClipRecipe recipe) => Recipes.TryGetValue(name, out recipe);
+
+    public static bool TryGetScore(string name, out Score score) => Scored.TryGetValue(name, out score!);
+
+    public static bool TryGetTrack(string name, out Score track) => Tracks.TryGetValue(name, out track!);
+
+    /// <summary>How long the background track keeps low under this one-shot: a sting's length, 0 for any other sound.</summary>
+    public static double DuckSeconds(string clip) =>
+        clip is not null && Scored.TryGetValue(clip, out Score? score) ? ScoreSynth.Duration(score) : 0;
 }
