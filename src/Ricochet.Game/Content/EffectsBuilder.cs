@@ -62,22 +62,22 @@ public static class EffectsBuilder
         };
     }
 
-    /// <summary>A burst of many-coloured flakes over the hero's head that drifts down around it.</summary>
+    /// <summary>A burst of many-coloured flakes over the hero's head, then a shower of them for a few seconds more.</summary>
     public static ParticleEffect Confetti(Scene scene)
     {
         GameObject o = scene.CreateObject("confetti");
         return o.AddComponent(new ParticleEffect
         {
-            Duration = 2f,
-            MaxParticles = 220,
+            Duration = 4f,
+            MaxParticles = 260,
             Burst = 100,
-            EmissionRate = 55f,
-            Lifetime = 2.6f,
+            EmissionRate = 45f,
+            Lifetime = 3f,
             LifetimeVariation = 0.3f,
-            Speed = 1.7f,
+            Speed = 1.5f,
             SpeedVariation = 0.6f,
             Direction = Vector3.UnitY,
-            Spread = 0.8f,
+            Spread = 0.7f,
             Radius = 0.4f,
             Gravity = new Vector3(0f, -1.5f, 0f),
             StartSize = 0.13f,

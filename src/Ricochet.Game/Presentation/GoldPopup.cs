@@ -14,6 +14,11 @@ public sealed class GoldPopup
     private readonly GoldPopups owner;
     private readonly Action risen;
     private readonly Action landed;
+    private readonly Action<float> fly;
+    private Vector3 flyFrom;
+
+    // The flight runs on a plain value, not on the label's transform: killing the label's tweens misses it.
+    private Tween flight;
 
     public GoldPopup(GoldPopups owner, UIText label)
     {
@@ -21,6 +26,7 @@ public sealed class GoldPopup
         Label = label;
         risen = Risen;
         landed = Landed;
+        fly = Fly;
     }
 
     public UIText Label { get; }
@@ -37,6 +43,7 @@ public sealed class GoldPopup
         Tweener tweens = owner.Scene.Tweens;
         Transform t = Label.Transform;
         tweens.Kill(t);
+        flight.Kill();
         IsBusy = true;
         Order = order;
         Label.Text = text;
@@ -51,6 +58,7 @@ public sealed class GoldPopup
     public void Release()
     {
         owner.Scene.Tweens.Kill(Label.Transform);
+        flight.Kill();
         IsBusy = false;
         Label.GameObject.SetActive(false);
     }
@@ -58,9 +66,26 @@ public sealed class GoldPopup
     private void Risen()
     {
         Tweener tweens = owner.Scene.Tweens;
-        Transform t = Label.Transform;
-        tweens.Move(t, owner.TargetPoint, owner.flySeconds, Ease.InQuad).OnComplete(landed);
-        tweens.Scale(t, new Vector3(owner.landScale), owner.flySeconds, Ease.InQuad);
+        flyFrom = Label.Transform.Position;
+        flight = tweens.Value(0f, 1f, owner.flySeconds, fly, Ease.Linear).OnComplete(landed);
+        tweens.Scale(Label.Transform, new Vector3(owner.landScale), owner.flySeconds, Ease.InQuad);
+    }
+
+    // Across first, then up: the path bows out to the side, clear of the level title above the field.
+    private void Fly(float t)
+    {
+        if (!IsBusy)
+        {
+            return;
+        }
+
+        Vector3 to = owner.TargetPoint;
+        float across = 1f - ((1f - t) * (1f - t));
+        float up = t * t;
+        Label.Transform.Position = new Vector3(
+            flyFrom.X + ((to.X - flyFrom.X) * across),
+            flyFrom.Y + ((to.Y - flyFrom.Y) * up),
+            0f);
     }
 
     private void Landed()

@@ -23,7 +23,10 @@ public sealed class GoldPopups : Component
     public UIText[] labels = [];
 
     public float riseSeconds = 0.45f;
-    public float riseHeight = 120f;
+    public float riseHeight = 90f;
+
+    /// <summary>Popups start at least this far below the top of the canvas, under the level title.</summary>
+    public float topMargin = 390f;
     public float flySeconds = 0.5f;
     public float startScale = 0.5f;
     public float landScale = 0.6f;
@@ -76,6 +79,7 @@ public sealed class GoldPopups : Component
         }
 
         Vector2 point = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));
+        point.Y = MathF.Min(point.Y, UICanvas.ReferenceHeight - topMargin - riseHeight);
         Take().Begin(point, Text(gold), ++order);
     }
 
