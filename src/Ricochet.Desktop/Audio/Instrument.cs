@@ -21,4 +21,7 @@ public enum Instrument
 
     /// <summary>A muted horn whose tone opens and closes on each note ("wah").</summary>
     Wah = 8,
+
+    /// <summary>A bright, hollow ring that dies away (coins, chimes).</summary>
+    Coin = 9,
 }

@@ -68,7 +68,7 @@ public static class ScoreSynth
     public static double Release(Instrument instrument) => instrument switch
     {
         Instrument.Pad => 0.35,
-        Instrument.Pluck => 0.06,
+        Instrument.Pluck or Instrument.Coin => 0.06,
         Instrument.Brass or Instrument.Wah => 0.12,
         Instrument.Lead => 0.09,
         _ => 0.04,
@@ -85,6 +85,7 @@ public static class ScoreSynth
         Instrument.Snare => Snare(t, held, ref s),
         Instrument.Brass => Brass(t, hz, held),
         Instrument.Wah => Wah(t, hz, held),
+        Instrument.Coin => Coin(t, hz, held),
         _ => 0,
     };
 
@@ -169,6 +170,14 @@ public static class ScoreSynth
         }
 
         return Envelope(t, held, 0.03, 0.1, 0.85, Release(Instrument.Wah)) * v;
+    }
+
+    // Odd harmonics (a soft square) over the fundamental, ringing down quickly.
+    private static double Coin(double t, double hz, double held)
+    {
+        double p = hz * t;
+        double v = Math.Sin(Tau * p) + (0.33 * Math.Sin(Tau * 3 * p)) + (0.2 * Math.Sin(Tau * 5 * p)) + (0.14 * Math.Sin(Tau * 7 * p));
+        return Envelope(t, held, 0.002, 0, 1, Release(Instrument.Coin)) * Math.Exp(-t / 0.22) * v * 0.6;
     }
 
     // Phase (in turns) of a tone with a gentle vibrato that fades in after a short delay.

@@ -42,6 +42,24 @@ public static class Tunes
     /// <summary>The background loop: light and unhurried, 34 s, quieter than the effects.</summary>
     public static Score Music { get; } = MakeMusic();
 
+    /// <summary>Gold spent: the two rising rings of a coin.</summary>
+    public static Score Coin { get; } = new(600f, 4f,
+    [
+        new(0f, 0.7f, C4 + 23, Instrument.Coin, 0.8f),
+        new(0.8f, 3f, C4 + 28, Instrument.Coin),
+    ], 0.5f);
+
+    /// <summary>An upgrade bought: a quick rising chime of a major chord.</summary>
+    public static Score Upgrade { get; } = new(480f, 6f,
+    [
+        new(0f, 0.9f, C4 + 12, Instrument.Coin, 0.7f),
+        new(1f, 0.9f, C4 + 16, Instrument.Coin, 0.75f),
+        new(2f, 0.9f, C4 + 19, Instrument.Coin, 0.8f),
+        new(3f, 3f, C4 + 24, Instrument.Coin),
+        new(3f, 3f, C4 + 24, Instrument.Pluck, 0.5f),
+        new(3f, 3f, C4 + 19, Instrument.Pluck, 0.35f),
+    ], 0.55f);
+
     /// <summary>A won level: a quick rising call into a held major chord with a sparkle on top.</summary>
     public static Score Win { get; } = new(140f, 3.2f,
     [

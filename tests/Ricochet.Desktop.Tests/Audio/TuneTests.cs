@@ -6,7 +6,7 @@ public class TuneTests
 {
     private const int Quiet = 200;
 
-    public static TheoryData<string> Stings()
+    public static TheoryData<string> Scored()
     {
         var data = new TheoryData<string>();
         foreach (string name in SoundBank.ScoredNames)
@@ -109,14 +109,14 @@ public class TuneTests
     }
 
     [Theory]
-    [MemberData(nameof(Stings))]
-    public void Stings_are_short_bounded_and_ring_out_without_a_click(string name)
+    [MemberData(nameof(Scored))]
+    public void Scored_sounds_are_short_bounded_and_ring_out_without_a_click(string name)
     {
         Assert.True(SoundBank.TryGetScore(name, out Score score));
         short[] samples = ScoreSynth.Render(score);
 
         Assert.Equal((int)Math.Round(ScoreSynth.Duration(score) * SoundSynth.SampleRate), samples.Length);
-        Assert.InRange(ScoreSynth.Duration(score), 0.8, 3.5);
+        Assert.InRange(ScoreSynth.Duration(score), 0.25, SoundBank.StingNames.Contains(name) ? 3.5 : 1.2);
         Assert.InRange(Peak(samples), (int)(short.MaxValue * score.Peak) - 1, (int)(short.MaxValue * score.Peak) + 1);
         Assert.InRange(Math.Abs((int)samples[0]), 0, Quiet);
         Assert.InRange(Math.Abs((int)samples[^1]), 0, Quiet);
@@ -148,6 +148,7 @@ public class TuneTests
     [InlineData("win", true)]
     [InlineData("LOSE", true)]
     [InlineData("button", false)]
+    [InlineData("purchase", false)]
     [InlineData("hit-ground", false)]
     [InlineData("nothing", false)]
     public void Only_the_stings_duck_the_music_and_for_as_long_as_they_sound(string clip, bool ducks)
