@@ -44,23 +44,30 @@ public static class EffectsBuilder
         }
     }
 
+    /// <summary>
+    /// The popups have a canvas of their own under the interface: every panel and label covers them, so a popup
+    /// never hides a title or shows through a pause, and one landing slips in under the gold counter.
+    /// </summary>
     public static GoldPopups GoldPopups(Scene scene, GameInterface ui)
     {
-        Transform canvas = ui.canvas.Transform;
-        GameObject group = Ui.Group(scene, canvas, "goldPopups", Vector2.Zero);
+        GameObject root = scene.CreateObject("EffectsCanvas");
+        UICanvas canvas = root.AddComponent(new UICanvas { SortOrder = EffectsSortOrder });
         var labels = new UIText[PopupCount];
         for (int i = 0; i < labels.Length; i++)
         {
-            labels[i] = Ui.Text(scene, group.Transform, "goldPopup", Vector2.Zero, new Vector2(240f, 96f), "+0", 72f, Palette.Gold, outlined: true);
+            labels[i] = Ui.Text(scene, root.Transform, "goldPopup", Vector2.Zero, new Vector2(240f, 96f), "+0", 72f, Palette.Gold, outlined: true);
         }
 
         return new GoldPopups
         {
-            canvas = ui.canvas,
-            goldCounter = FindChild(canvas, GoldCounterName) ?? ui.gameGold.Transform.Parent,
+            canvas = canvas,
+            goldCounter = FindChild(ui.canvas.Transform, GoldCounterName) ?? ui.gameGold.Transform.Parent,
             labels = labels,
         };
     }
+
+    /// <summary>Under the game's interface (order 0).</summary>
+    public const int EffectsSortOrder = -1;
 
     /// <summary>A burst of many-coloured flakes over the hero's head, then a shower of them for a few seconds more.</summary>
     public static ParticleEffect Confetti(Scene scene)

@@ -107,6 +107,34 @@ public sealed class GoldPopupTests
     }
 
     [Fact]
+    public void Popups_hold_still_while_time_stands_still_under_every_panel_of_the_interface()
+    {
+        using GameHost host = TestGame.Playing();
+        TestGame.HoldDisc(host);
+        GoldPopups popups = Popups(host);
+        popups.Show(new Vector3(0f, 0.7f, 4f), 30);
+        host.RunFor(0.2f);
+        Transform label = host.FindText("+30")!.Transform;
+        Vector3 at = label.Position;
+
+        host.Scene.Time.TimeScale = 0f;
+        host.RunFor(2f);
+        Assert.Equal(at, label.Position);
+        Assert.Equal(1, popups.BusyCount);
+
+        host.Scene.Time.TimeScale = 1f;
+        host.RunFor(1.5f);
+        Assert.Equal(1, popups.LandedCount);
+        foreach (GameObject o in host.Scene.Objects)
+        {
+            if (o != popups.canvas!.GameObject && o.GetComponent<UICanvas>() is { } other)
+            {
+                Assert.True(popups.canvas.SortOrder < other.SortOrder, o.Name);
+            }
+        }
+    }
+
+    [Fact]
     public void A_steady_stream_of_popups_allocates_nothing_after_warm_up()
     {
         using GameHost host = TestGame.Playing();
