@@ -11,7 +11,9 @@ namespace Ricochet.Desktop.Audio;
 /// Plays the generated sounds through raylib. With no sound device (a server, Xvfb) it stays silent; unknown
 /// clip names are ignored. Each clip has a few voices (<see cref="SoundVoices"/>). The background track streams
 /// from a <see cref="TrackMixer"/>, which the device's own thread pulls through a stream callback, so it loops
-/// without a seam and needs nothing from the frame loop; a sting over it ducks it.
+/// without a seam and needs nothing from the frame loop; a sting over it ducks it. The track, half a minute of
+/// music, is rendered on a pool thread so that start-up does not wait for it: asked for sooner, it starts when
+/// ready, unless something else was asked for meanwhile.
 /// </summary>
 public sealed class RaylibAudio : IAudioOutput, IDisposable
 {
@@ -21,7 +23,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
     private static TrackMixer? streamMixer;
 
     private readonly Dictionary<string, SoundVoices> clips = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Dictionary<string, short[]> tracks = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, Task<short[]>> tracks = new(StringComparer.OrdinalIgnoreCase);
     private readonly TrackMixer mixer = new();
     private readonly bool ready;
     private AudioStream stream;
@@ -71,12 +73,12 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         {
             if (SoundBank.TryGetTrack(name, out Score track))
             {
-                tracks[name] = ScoreSynth.Render(track);
+                tracks[name] = Task.Run(() => ScoreSynth.Render(track));
             }
         }
 
         OpenStream();
-        log.Info($"audio: {clips.Count} sounds and {tracks.Count} track ready");
+        log.Info($"audio: {clips.Count} sounds ready, {tracks.Count} track on its way");
     }
 
     public bool IsReady => ready;
@@ -103,26 +105,26 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
 
     public void PlayTrack(string clip, float volume, bool loop)
     {
-        if (!ready || clip is null || !tracks.TryGetValue(clip, out short[]? samples))
+        if (!ready || clip is null || !tracks.TryGetValue(clip, out Task<short[]>? rendering))
         {
             return;
         }
 
-        mixer.Play(samples, volume, loop);
-        if (streaming && !paused)
+        int request = mixer.Request();
+        if (rendering.IsCompletedSuccessfully)
         {
-            Raylib.PlayAudioStream(stream);
+            mixer.Play(rendering.Result, volume, loop, request);
+            return;
         }
+
+        rendering.ContinueWith(
+            done => mixer.Play(done.Result, volume, loop, request),
+            CancellationToken.None,
+            TaskContinuationOptions.OnlyOnRanToCompletion,
+            TaskScheduler.Default);
     }
 
-    public void StopTrack()
-    {
-        mixer.Stop();
-        if (streaming)
-        {
-            Raylib.StopAudioStream(stream);
-        }
-    }
+    public void StopTrack() => mixer.Stop();
 
     public void SetPaused(bool paused)
     {
@@ -138,18 +140,6 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         }
 
         mixer.Paused = paused;
-        if (streaming && mixer.IsPlaying)
-        {
-            if (paused)
-            {
-                Raylib.PauseAudioStream(stream);
-            }
-            else
-            {
-                Raylib.ResumeAudioStream(stream);
-            }
-        }
-
         if (paused)
         {
             foreach (Sound s in voicesUsed)
@@ -220,8 +210,10 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
             return;
         }
 
+        // The stream runs from here on; the mixer gives silence while no track plays.
         streamMixer = mixer;
         Raylib.SetAudioStreamCallback(stream, &FillStream);
+        Raylib.PlayAudioStream(stream);
         streaming = true;
     }
 

@@ -23,6 +23,7 @@ public sealed class TrackMixer
     private float volume = 1f;
     private float gain = 1f;
     private int duckHold;
+    private int request;
 
     public TrackMixer(int sampleRate = SoundSynth.SampleRate)
     {
@@ -84,17 +85,41 @@ public sealed class TrackMixer
         }
     }
 
+    /// <summary>
+    /// Stands for a new start or stop of the track; a start asked for earlier (a track still being made) and
+    /// carrying an older number no longer plays.
+    /// </summary>
+    public int Request()
+    {
+        lock (gate)
+        {
+            return ++request;
+        }
+    }
+
     /// <summary>Starts <paramref name="samples"/> from the beginning, replacing what was playing.</summary>
-    public void Play(short[] samples, float volume, bool loop)
+    public void Play(short[] samples, float volume, bool loop) => Play(samples, volume, loop, Request());
+
+    /// <summary>
+    /// Starts <paramref name="samples"/> from the beginning if <paramref name="asked"/> (from <see cref="Request"/>)
+    /// is still the latest request; false when a later start or stop overtook it.
+    /// </summary>
+    public bool Play(short[] samples, float volume, bool loop, int asked)
     {
         ArgumentNullException.ThrowIfNull(samples);
         lock (gate)
         {
+            if (asked != request)
+            {
+                return false;
+            }
+
             track = samples;
             position = 0;
             this.loop = loop;
             this.volume = Math.Clamp(volume, 0f, 1f);
             playing = samples.Length > 0;
+            return true;
         }
     }
 
@@ -102,6 +127,7 @@ public sealed class TrackMixer
     {
         lock (gate)
         {
+            request++;
             playing = false;
             position = 0;
         }

@@ -77,6 +77,26 @@ public class TrackMixerTests
     }
 
     [Fact]
+    public void A_start_that_was_waiting_for_its_track_does_not_play_once_a_stop_or_another_start_overtook_it()
+    {
+        var mixer = new TrackMixer(Rate);
+        short[] slow = Enumerable.Repeat((short)-7, 100).ToArray();
+        short[] other = Ramp(50);
+
+        int stale = mixer.Request();
+        mixer.Stop();
+        Assert.False(mixer.Play(slow, 1f, loop: true, stale));
+        Assert.False(mixer.IsPlaying);
+
+        int first = mixer.Request();
+        int second = mixer.Request();
+        Assert.True(mixer.Play(other, 1f, loop: true, second));
+        Assert.False(mixer.Play(slow, 1f, loop: true, first));
+        Assert.Equal(other[0], Pull(mixer, 1)[0]);
+        Assert.Equal(other[1], Pull(mixer, 1)[0]);
+    }
+
+    [Fact]
     public void A_sting_ducks_the_track_quickly_holds_it_low_then_lets_it_come_back()
     {
         var mixer = new TrackMixer(Rate);
