@@ -98,18 +98,6 @@ public sealed class GoldPopups : Component
         Scene.Tweens.PunchScale(goldCounter, new Vector3(punch, punch, 0f), punchSeconds, 6, 0.5f);
     }
 
-    /// <summary>Frees every popup at once (a new screen).</summary>
-    public void Clear()
-    {
-        foreach (GoldPopup p in popups)
-        {
-            if (p.IsBusy)
-            {
-                p.Release();
-            }
-        }
-    }
-
     protected override void Awake()
     {
         popups = new GoldPopup[labels.Length];

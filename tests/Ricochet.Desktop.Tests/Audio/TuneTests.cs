@@ -1,4 +1,6 @@
 using Ricochet.Desktop.Audio;
+using Ricochet.Game.Content;
+using Ricochet.Game.Presentation;
 
 namespace Ricochet.Desktop.Tests.Audio;
 
@@ -142,6 +144,27 @@ public class TuneTests
         // The last note is the long one.
         Note last = score.Notes.Where(n => n.Instrument is Instrument.Brass or Instrument.Wah).MaxBy(n => n.Beat);
         Assert.True(score.Notes.All(n => n.Beats <= last.Beats));
+    }
+
+    [Fact]
+    public void Every_sound_id_the_game_plays_has_a_sound_and_the_background_clip_a_track()
+    {
+        int[] played =
+        [
+            SoundIds.characterHit, SoundIds.groundHit, SoundIds.buildingDamage, SoundIds.win, SoundIds.lose,
+            SoundIds.bombLand, SoundIds.bombExplode, SoundIds.button, SoundIds.specialPickup, SoundIds.upgrade,
+            SoundIds.enemyFlyOff, SoundIds.gate, SoundIds.purchase, SoundIds.lastBuilding,
+        ];
+        string[] table = GameSceneBuilder.Clips;
+
+        foreach (int id in played)
+        {
+            string clip = table[id];
+            Assert.True(SoundBank.TryGet(clip, out _) || SoundBank.TryGetScore(clip, out _), $"sound id {id} ({clip}) has no sound");
+        }
+
+        Assert.True(SoundBank.TryGetTrack("music", out _));
+        Assert.False(SoundBank.TryGet("music", out _));
     }
 
     [Theory]
