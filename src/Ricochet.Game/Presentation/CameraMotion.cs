@@ -15,11 +15,11 @@ namespace Ricochet.Game.Presentation;
 public sealed class CameraMotion : Component
 {
     public ParticleEffect? confetti;
+    public GameObject? mapCamera;
+    public float timeToMotion = 1.5f;
 
     /// <summary>How high above the hero the confetti bursts.</summary>
     public float confettiHeight = 1.9f;
-    public GameObject? mapCamera;
-    public float timeToMotion = 1.5f;
 
     private Transform cameraObj = null!;
     private CameraRenderMap? renderMap;
