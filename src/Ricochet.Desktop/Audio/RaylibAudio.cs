@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Ricochet.Desktop.Platform;
 using Ricochet.Engine.Audio;
@@ -7,14 +9,25 @@ namespace Ricochet.Desktop.Audio;
 
 /// <summary>
 /// Plays the generated sounds through raylib. With no sound device (a server, Xvfb) it stays silent; unknown
-/// clip names are ignored. Each clip has a few voices (<see cref="SoundVoices"/>).
+/// clip names are ignored. Each clip has a few voices (<see cref="SoundVoices"/>). The background track streams
+/// from a <see cref="TrackMixer"/>, which the device's own thread pulls through a stream callback, so it loops
+/// without a seam and needs nothing from the frame loop; a sting over it ducks it. The track, half a minute of
+/// music, is rendered on a pool thread so that start-up does not wait for it: asked for sooner, it starts when
+/// ready, unless something else was asked for meanwhile.
 /// </summary>
 public sealed class RaylibAudio : IAudioOutput, IDisposable
 {
     private const int VoicesPerClip = 3;
 
+    // The mixer the stream callback reads; a static, because the callback is a plain native function pointer.
+    private static TrackMixer? streamMixer;
+
     private readonly Dictionary<string, SoundVoices> clips = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, Task<short[]>> tracks = new(StringComparer.OrdinalIgnoreCase);
+    private readonly TrackMixer mixer = new();
     private readonly bool ready;
+    private AudioStream stream;
+    private bool streaming;
 
     // Every voice handed out so far (a few per clip), and those a pause stopped mid-sound.
     private readonly List<Sound> voicesUsed = [];
@@ -48,7 +61,24 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
             }
         }
 
-        log.Info($"audio: {clips.Count} sounds ready");
+        foreach (string name in SoundBank.ScoredNames)
+        {
+            if (SoundBank.TryGetScore(name, out Score score))
+            {
+                clips[name] = Load(ScoreSynth.Render(score));
+            }
+        }
+
+        foreach (string name in SoundBank.TrackNames)
+        {
+            if (SoundBank.TryGetTrack(name, out Score track))
+            {
+                tracks[name] = Task.Run(() => ScoreSynth.Render(track));
+            }
+        }
+
+        OpenStream();
+        log.Info($"audio: {clips.Count} sounds ready, {tracks.Count} track on its way");
     }
 
     public bool IsReady => ready;
@@ -66,7 +96,35 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         Remember(s);
         Raylib.SetSoundVolume(s, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(s);
+        double duck = SoundBank.DuckSeconds(clip);
+        if (duck > 0)
+        {
+            mixer.Duck(duck);
+        }
     }
+
+    public void PlayTrack(string clip, float volume, bool loop)
+    {
+        if (!ready || clip is null || !tracks.TryGetValue(clip, out Task<short[]>? rendering))
+        {
+            return;
+        }
+
+        int request = mixer.Request();
+        if (rendering.IsCompletedSuccessfully)
+        {
+            mixer.Play(rendering.Result, volume, loop, request);
+            return;
+        }
+
+        rendering.ContinueWith(
+            done => mixer.Play(done.Result, volume, loop, request),
+            CancellationToken.None,
+            TaskContinuationOptions.OnlyOnRanToCompletion,
+            TaskScheduler.Default);
+    }
+
+    public void StopTrack() => mixer.Stop();
 
     public void SetPaused(bool paused)
     {
@@ -81,6 +139,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
             return;
         }
 
+        mixer.Paused = paused;
         if (paused)
         {
             foreach (Sound s in voicesUsed)
@@ -110,6 +169,14 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
             return;
         }
 
+        if (streaming)
+        {
+            Raylib.StopAudioStream(stream);
+            Raylib.UnloadAudioStream(stream);
+            streaming = false;
+            streamMixer = null;
+        }
+
         foreach (SoundVoices v in clips.Values)
         {
             v.Unload();
@@ -133,6 +200,36 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         }
 
         voicesUsed.Add(s);
+    }
+
+    private unsafe void OpenStream()
+    {
+        stream = Raylib.LoadAudioStream((uint)SoundSynth.SampleRate, 16, 1);
+        if (!Raylib.IsAudioStreamValid(stream))
+        {
+            return;
+        }
+
+        // The stream runs from here on; the mixer gives silence while no track plays.
+        streamMixer = mixer;
+        Raylib.SetAudioStreamCallback(stream, &FillStream);
+        Raylib.PlayAudioStream(stream);
+        streaming = true;
+    }
+
+    // Runs on the sound device's thread: 16-bit mono frames into raylib's buffer. Nothing here may throw.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void FillStream(void* buffer, uint frames)
+    {
+        var output = new Span<short>(buffer, (int)frames);
+        TrackMixer? m = streamMixer;
+        if (m is null)
+        {
+            output.Clear();
+            return;
+        }
+
+        m.Fill(output);
     }
 
     private static unsafe SoundVoices Load(short[] samples)

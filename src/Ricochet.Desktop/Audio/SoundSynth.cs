@@ -13,6 +13,11 @@ public static class SoundSynth
         double overtonePhase = 0;
         uint noise = 0x9E3779B9u;
         int attack = Math.Max(1, SampleRate / 400);
+
+        // A one-pole low-pass on the noise, louder by what the filter takes off so that its level stays put.
+        double smooth = 1.0 - Math.Clamp(recipe.Rumble, 0f, 0.98f);
+        double lift = Math.Sqrt((2.0 - smooth) / smooth);
+        double dark = 0;
         for (int i = 0; i < count; i++)
         {
             double t = (double)i / count;
@@ -32,7 +37,9 @@ public static class SoundSynth
                 noise ^= noise >> 17;
                 noise ^= noise << 5;
                 double white = (noise / (double)uint.MaxValue * 2.0) - 1.0;
-                v = (v * (1.0 - recipe.Noise)) + (white * recipe.Noise);
+                dark += (white - dark) * smooth;
+                double n = recipe.Rumble > 0f ? Math.Clamp(dark * lift, -1.0, 1.0) : white;
+                v = (v * (1.0 - recipe.Noise)) + (n * recipe.Noise);
             }
 
             double envelope = Math.Min(1.0, (double)i / attack) * Math.Exp(-recipe.Decay * t);

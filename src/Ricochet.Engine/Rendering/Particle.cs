@@ -12,4 +12,7 @@ public struct Particle
     public float Lifetime;
     public float Size;
     public Color Color;
+
+    /// <summary>The colour this particle drew from the effect's tints (white when it has none).</summary>
+    public Color Tint;
 }

@@ -75,6 +75,12 @@ public sealed class ParticleEffect : Component
 
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
 
+    /// <summary>
+    /// Colours each particle picks one of at random when born, multiplied into the start-to-end colour (confetti);
+    /// empty for particles all alike.
+    /// </summary>
+    public Color[] Tints { get; set; } = [];
+
     /// <summary>Drawn glowing (unlit, added light) rather than lit.</summary>
     public bool Glow { get; set; }
 
@@ -273,6 +279,10 @@ public sealed class ParticleEffect : Component
         p.Velocity = velocity + (gravity * age);
         p.Age = age;
         p.Lifetime = lifetime;
+        Color[] tints = Tints;
+
+        // Drawn only when there are tints, so plain effects keep the sequence they always had.
+        p.Tint = tints.Length == 0 ? Color.White : tints[Math.Min((int)(NextFloat() * tints.Length), tints.Length - 1)];
         Shade(ref p);
         ParticleCount++;
         return true;
@@ -282,7 +292,8 @@ public sealed class ParticleEffect : Component
     {
         float t = p.Lifetime > 0f ? Math.Clamp(p.Age / p.Lifetime, 0f, 1f) : 1f;
         p.Size = StartSize + ((EndSize - StartSize) * t);
-        p.Color = Color.Lerp(StartColor, EndColor, t);
+        Color c = Color.Lerp(StartColor, EndColor, t);
+        p.Color = new Color(c.R * p.Tint.R, c.G * p.Tint.G, c.B * p.Tint.B, c.A * p.Tint.A);
     }
 
     // A direction within the cone around Direction: Spread 0 is the axis itself, 0.5 a half sphere, 1 every way.

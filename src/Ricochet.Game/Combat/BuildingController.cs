@@ -51,6 +51,8 @@ public sealed class BuildingController : Component
     public Color enemyColor;
     public Color enemyRoofColor;
 
+    private const float shakeDegrees = 1.3f;
+    private const float shakeSeconds = 0.3f;
     private const float slowSeconds = 0.3f;
     private const float settleSeconds = 0.5f;
 
@@ -254,7 +256,9 @@ public sealed class BuildingController : Component
         else
         {
             manager.listBuildingEnemy.Remove(this);
-            manager.IncreaseGameGold(Name == GameConst.nameBuildingSingle ? GameConst.goldDestroyBuildingSingle : GameConst.goldDestroyBuildingDouble);
+            int gold = Name == GameConst.nameBuildingSingle ? GameConst.goldDestroyBuildingSingle : GameConst.goldDestroyBuildingDouble;
+            manager.IncreaseGameGold(gold);
+            manager.GameObject.GetComponent<GoldPopups>()?.Show(p, gold);
         }
 
         SwitchColliders(false);
@@ -263,10 +267,7 @@ public sealed class BuildingController : Component
             model.SetActive(false);
         }
 
-        if (Scene.MainCamera is { } camera)
-        {
-            Scene.Tweens.ShakeRotation(camera.Transform, new Vector3(0f, 0f, 1.3f), 0.3f);
-        }
+        Scene.MainCamera?.GameObject.GetComponent<CameraShake>()?.Shake(shakeDegrees, shakeSeconds);
 
         bool isEnd = manager.listBuildingEnemy.Count == 0 || manager.listBuildingOwner.Count == 0;
         if (isEnd)

@@ -475,6 +475,7 @@ public sealed class EnemyMovement : Component
         {
             manager.listEnemy.Remove(this);
             manager.IncreaseGameGold(GameConst.goldAttackCharacterEnemy);
+            manager.GameObject.GetComponent<GoldPopups>()?.Show(Transform.Position, GameConst.goldAttackCharacterEnemy);
         }
 
         RunAfter(KnockOutRemoval, hide);

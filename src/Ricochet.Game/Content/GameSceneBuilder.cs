@@ -140,6 +140,15 @@ public static class GameSceneBuilder
         });
 
         WireEndPanels(ui, managerUI, manager);
+
+        // Effects over play (gold popups, camera shake, confetti) and the background track.
+        EffectsBuilder.Effects(scene, ui, controller);
+        AudioSource music = sound.GetComponent<AudioSource>()!;
+        if (music.Clip.Length == 0)
+        {
+            music.Clip = "music";
+        }
+
         return manager;
     }
 

@@ -102,10 +102,7 @@ public sealed class BoomScript : Component
     private void AfterBlastGrew()
     {
         Transform.LocalScale = new Vector3(0.01f);
-        if (Scene.MainCamera is { } camera)
-        {
-            Scene.Tweens.ShakeRotation(camera.Transform, new Vector3(0f, 0f, 1.6f), 0.3f);
-        }
+        Scene.MainCamera?.GameObject.GetComponent<CameraShake>()?.Shake(1.6f, 0.3f);
 
         RunAfter(emission?.Duration ?? 0f, vanish);
     }

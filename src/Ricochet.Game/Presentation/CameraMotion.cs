@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ricochet.Engine.Core;
+using Ricochet.Engine.Rendering;
 using Ricochet.Engine.Scheduling;
 using Ricochet.Game.Combat;
 using Ricochet.Game.Levels;
@@ -13,9 +14,12 @@ namespace Ricochet.Game.Presentation;
 /// </summary>
 public sealed class CameraMotion : Component
 {
-    public GameObject? confetti;
+    public ParticleEffect? confetti;
     public GameObject? mapCamera;
     public float timeToMotion = 1.5f;
+
+    /// <summary>How high above the hero the confetti bursts.</summary>
+    public float confettiHeight = 1.9f;
 
     private Transform cameraObj = null!;
     private CameraRenderMap? renderMap;
@@ -67,7 +71,11 @@ public sealed class CameraMotion : Component
         hero.shieldEffect?.SetActive(false);
         if (isWin)
         {
-            confetti?.SetActive(true);
+            PlayConfetti();
+        }
+        else
+        {
+            StopConfetti();
         }
 
         ExcuteActionAfter(timeToMotion, () => lookAtHero = false);
@@ -77,6 +85,7 @@ public sealed class CameraMotion : Component
     public void ResetCameraMotion()
     {
         LevelManager manager = LevelManager.instance!;
+        StopConfetti();
         MoveObjectsInMap(true);
         CharacterModelController hero = manager.heroData;
         hero.shieldModel?.SetActive(true);
@@ -123,6 +132,28 @@ public sealed class CameraMotion : Component
         LevelManager.instance!.heroData.ChangeStateCharacter(isWin ? CharacterState.win : CharacterState.lose);
 
     public Routine ExcuteActionAfter(float t, Action? action) => RunAfter(t, action);
+
+    // Over the hero's head, where the end-of-level shot looks.
+    private void PlayConfetti()
+    {
+        if (confetti is null)
+        {
+            return;
+        }
+
+        confetti.GameObject.SetActive(true);
+        confetti.Transform.Position = heroTranform.Position + new Vector3(0f, confettiHeight, 0f);
+        confetti.Play();
+    }
+
+    private void StopConfetti()
+    {
+        if (confetti is not null)
+        {
+            confetti.Stop();
+            confetti.Clear();
+        }
+    }
 
     protected override void Start()
     {

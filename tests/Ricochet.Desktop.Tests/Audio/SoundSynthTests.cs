@@ -56,6 +56,30 @@ public class SoundSynthTests
     }
 
     [Fact]
+    public void Rumble_darkens_the_noise_of_a_blast_without_making_it_quieter()
+    {
+        var hiss = new ClipRecipe(Waveform.Sine, 100f, 100f, 0.5f, 0.5f, Noise: 1f, Gain: 0.5f);
+        short[] bright = SoundSynth.Render(hiss);
+        short[] dark = SoundSynth.Render(hiss with { Rumble = 0.9f });
+
+        static int Crossings(short[] s)
+        {
+            int n = 0;
+            for (int i = 1; i < s.Length; i++)
+            {
+                n += (s[i] >= 0) != (s[i - 1] >= 0) ? 1 : 0;
+            }
+
+            return n;
+        }
+
+        static double Rms(short[] s) => Math.Sqrt(s.Sum(x => (double)x * x) / s.Length);
+
+        Assert.True(Crossings(dark) * 3 < Crossings(bright), $"{Crossings(dark)} against {Crossings(bright)} sign changes");
+        Assert.InRange(Rms(dark) / Rms(bright), 0.6, 1.3);
+    }
+
+    [Fact]
     public void Rendering_is_the_same_every_time()
     {
         Assert.True(SoundBank.TryGet("bomb-explode", out ClipRecipe recipe));

@@ -123,6 +123,34 @@ public sealed class ParticleEffectTests
     }
 
     [Fact]
+    public void Tinted_particles_each_take_one_of_the_tints_over_the_colour_of_their_age()
+    {
+        Color[] tints = [new(1f, 0f, 0f), new(0f, 1f, 0f), new(0f, 0f, 1f)];
+        (Scene scene, ParticleEffect fx) = Make(e =>
+        {
+            e.Burst = 60;
+            e.EmissionRate = 0f;
+            e.Lifetime = 1f;
+            e.StartColor = Color.White;
+            e.EndColor = Color.White.WithAlpha(0f);
+            e.Tints = tints;
+        });
+
+        fx.Play();
+        scene.TickFrames(4, Frame);
+
+        var seen = new HashSet<Color>();
+        foreach (Particle p in fx.Particles)
+        {
+            Assert.Contains(p.Tint, tints);
+            Assert.Equal(p.Tint.WithAlpha(0.5f), p.Color);
+            seen.Add(p.Tint);
+        }
+
+        Assert.Equal(tints.Length, seen.Count);
+    }
+
+    [Fact]
     public void Particles_fly_along_the_direction_fall_with_gravity_and_stay_where_emitted_when_the_object_moves()
     {
         (Scene scene, ParticleEffect fx) = Make(e =>
