@@ -108,7 +108,7 @@ public sealed class BotFlowTests
             playedOn |= atRevive is not null && !m.ballPause && m.startLevel;
             before = now;
         })
-        { PlayToLose = true, WatchVideos = false };
+        { PlayToLose = true, WatchVideos = false, BuyUpgrades = false };
 
         BotLevelResult r = bot.PlayLevel();
 
@@ -180,7 +180,7 @@ public sealed class BotFlowTests
             host.Frame(dt);
             gathered = Math.Max(gathered, m.levelGold);
         })
-        { MaxLevelSeconds = 12f };
+        { MaxLevelSeconds = 12f, BuyUpgrades = false };
 
         BotLevelResult r = bot.PlayLevel();
         // What a run of bot levels does with a level given up: back to the home screen.
