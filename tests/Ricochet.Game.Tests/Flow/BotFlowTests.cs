@@ -58,6 +58,21 @@ public sealed class BotFlowTests
     }
 
     [Fact]
+    public void Between_levels_the_bot_buys_what_it_can_afford_cheapest_first()
+    {
+        using GameHost host = GameHost.CreateHeadless(new GameHostOptions { Seed = 1, Preferences = Saved(level: 5, gold: 1000) });
+        BotLevelResult r = new BotPlayer(host) { MaxLevelSeconds = 3f }.PlayLevel();
+
+        // All three at 200 first, then one at 250; the next 250 is more than the 150 left.
+        Assert.Equal(4, r.UpgradesBought);
+        Assert.Equal(850, r.SpentOnUpgrades);
+        int levels = host.Preferences.GetInt(GameConst.keynameLevelDisc, 1) + host.Preferences.GetInt(GameConst.keynameLevelShield, 1)
+            + host.Preferences.GetInt(GameConst.keynameLevelBase, 1);
+        Assert.Equal(3 + 4, levels);
+        Assert.Equal(150, host.Preferences.GetInt(GameConst.keynameGoldGame, 0));
+    }
+
+    [Fact]
     public void Without_gold_the_bot_revives_by_video_and_pays_nothing()
     {
         using GameHost host = GameHost.CreateHeadless(new GameHostOptions { Seed = 1, Preferences = Saved(level: 12, gold: 0) });
