@@ -22,7 +22,7 @@ public sealed class EndPanelTests
         Assert.True(ui.resultText!.GameObject.ActiveInHierarchy);
         Assert.Equal(GameConst.textWin, ui.resultText.Text);
         Assert.True(ui.txtLevelGold!.GameObject.ActiveInHierarchy);
-        Assert.Equal("+180", ui.txtLevelGold.Text);
+        Assert.Equal("180", ui.txtLevelGold.Text);
         Assert.Equal("180", ui.txtGameGold!.Text);
         // A rewarded video loaded behind the loading panel, so the decline control says "no, thanks".
         Assert.True(m.adsManager.IsPrimaryLoaded());
@@ -76,7 +76,7 @@ public sealed class EndPanelTests
         Assert.Equal(GameConst.textRevive, ui.resultText!.Text);
         Assert.True(ui.revivePanel!.ActiveInHierarchy);
         Assert.Equal("250", ui.txtRevivePrice!.Text);
-        Assert.Equal("+40", ui.txtLevelGold!.Text);
+        Assert.Equal("40", ui.txtLevelGold!.Text);
 
         Assert.True(TestGame.Tap(host, ui.noThanksButton!, () => ui.currentScreen == ScreenType.home));
         Assert.Equal(-2, m.currentLevel);
