@@ -86,7 +86,7 @@ public sealed class EndPanelTests
     }
 
     [Fact]
-    public void The_revive_button_with_too_little_gold_changes_nothing()
+    public void The_revive_button_with_too_little_gold_opens_the_get_coin_screen_and_spends_nothing()
     {
         using GameHost host = TestGame.Playing();
         LevelManager m = host.Level;
@@ -94,9 +94,12 @@ public sealed class EndPanelTests
         TestGame.DestroyAll(m, m.listBuildingOwner);
         GameObject revive = ui.revivePanel!.Transform.GetChild(0).GameObject;
 
-        Assert.False(TestGame.Tap(host, revive, () => ui.currentScreen != ScreenType.revive, withinSeconds: 3f));
+        Assert.True(TestGame.Tap(host, revive, () => ui.currentScreen != ScreenType.revive, withinSeconds: 3f));
+        Assert.Equal(ScreenType.getcoin, ui.currentScreen);
+        Assert.Equal(ScreenType.revive, ui.lastScreen);
         Assert.Equal(0, m.gameGold);
         Assert.Empty(m.listBuildingOwner);
+        Assert.False(ui.isRevived);
     }
 
     [Fact]

@@ -31,7 +31,7 @@ public sealed class SocialSdkTests
         FacebookManager.instance!.LogEvent(FacebookManager.eventNameRewardedShown);
         Assert.Single(host.LogLines, l => l == "INFO Failed to Initialize the Facebook SDK");
         Assert.Equal(0, host.Scene.ErrorCount);
-        Assert.Equal(Screens.ScreenType.home, host.Level.managerUI.currentScreen);
+        Assert.Equal(Game.Screens.ScreenType.home, host.Level.managerUI.currentScreen);
         Assert.Equal(1, sdk.Logged);
     }
 
