@@ -565,6 +565,8 @@ public sealed class ManagerUI : Component
                 firebaseEvent?.LogEventCompleteLevel(FirebaseEventManager.Number(levelCompleteCount));
             }
 
+            SaveLevelCompleteCount();
+
             FacebookManager.instance?.LogEvent(FacebookManager.eventNameLevelAchieved);
         }
         else
