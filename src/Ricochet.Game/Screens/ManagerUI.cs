@@ -108,6 +108,8 @@ public sealed class ManagerUI : Component
     public void ShowPanel(GameObject obj, Vector3 position, float time)
     {
         CancelPendingHide(obj);
+        // A move still on its way (a hide held back by the pause) would pull against this one.
+        Scene.Tweens.Kill(obj.Transform);
         obj.SetActive(true);
         Scene.Tweens.Move(obj.Transform, position, time, Ease.OutExpo);
     }
@@ -115,6 +117,7 @@ public sealed class ManagerUI : Component
     /// <summary>Moves the panel to <paramref name="position"/> and hides it half a second after the call, whatever the time.</summary>
     public void HidePanel(GameObject obj, Vector3 position, float time)
     {
+        Scene.Tweens.Kill(obj.Transform);
         Scene.Tweens.Move(obj.Transform, position, time, Ease.OutExpo);
         HideLater(obj, 0.5f);
     }
