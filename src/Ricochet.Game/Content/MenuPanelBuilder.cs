@@ -48,7 +48,7 @@ public static class MenuPanelBuilder
         Transform c = card.Transform;
         Title(scene, c, "SETTINGS", 410f);
         ui.settingSlider = RunSpeed(scene, c, "settingSlider", 230f);
-        (ui.btnSettingSound, ui.imgSettingSound) = SoundToggle(scene, c, "btnSettingSound", -30f);
+        (ui.btnSettingSound, ui.imgSettingSound) = SoundToggle(scene, c, "btnSettingSound", -50f);
         ui.rateButton = Ui.Button(scene, c, "rateButton", new Vector2(0f, -230f), new Vector2(500f, 136f), Palette.Button, "RATE US", 60f);
         Ui.Label(ui.rateButton).Transform.LocalPosition = new Vector3(36f, 0f, 0f);
         Ui.Image(scene, ui.rateButton.Transform, "icon", new Vector2(-170f, 0f), new Vector2(80f, 80f), Color.White, 0f).Sprite = UIIcon.Star;
@@ -64,7 +64,7 @@ public static class MenuPanelBuilder
         Transform c = card.Transform;
         Title(scene, c, "PAUSE", 410f);
         ui.pauseSlider = RunSpeed(scene, c, "pauseSlider", 230f);
-        (ui.btnPauseSound, ui.imgPauseSound) = SoundToggle(scene, c, "btnPauseSound", -30f);
+        (ui.btnPauseSound, ui.imgPauseSound) = SoundToggle(scene, c, "btnPauseSound", -50f);
         ui.resumeButton = WideButton(scene, c, "resumeButton", -220f, Palette.ButtonGreen, "RESUME", UIIcon.Play);
         ui.homeButton = WideButton(scene, c, "homeButton", -385f, Palette.ButtonBlue, "HOME", UIIcon.Home);
         Hide(card);

@@ -27,7 +27,7 @@ public static class TopBarBuilder
         Ui.Image(scene, bar, "goldCounterShadow", pill + new Vector2(0f, -8f), new Vector2(396f, 100f), Palette.Shadow, 1f);
         UIImage goldBack = Ui.Image(scene, bar, "goldCounter", pill, new Vector2(396f, 100f), Palette.PanelDark, 1f);
         Ui.Image(scene, goldBack.Transform, "coin", new Vector2(-148f, 0f), new Vector2(76f, 76f), Palette.Gold, 1f).Sprite = UIIcon.Coin;
-        ui.gameGold = Ui.Text(scene, goldBack.Transform, "txtGameGold", new Vector2(-4f, 0f), new Vector2(220f, 80f), "0", 52f, Color.White);
+        ui.gameGold = Ui.Text(scene, goldBack.Transform, "txtGameGold", new Vector2(-2f, 0f), new Vector2(212f, 80f), "0", 50f, Color.White);
         ui.buyCoinButton = Ui.IconButton(scene, goldBack.Transform, "buyCoin", new Vector2(150f, 0f), new Vector2(72f, 72f), Palette.ButtonGreen, UIIcon.Plus, 0.6f);
         ui.buyCoin = ui.buyCoinButton.GameObject;
 
