@@ -36,10 +36,10 @@ public static class EndPanelBuilder
         ui.revivePanel = Panel(scene, t, "revivePanel");
         ui.reviveWithGold = Ui.Button(scene, ui.revivePanel.Transform, "reviveGoldButton", new Vector2(0f, 60f), new Vector2(560f, 170f), Palette.Button, "REVIVE", 60f);
         Ui.Label(ui.reviveWithGold).Transform.LocalPosition = new Vector3(0f, 34f, 0f);
-        Ui.Image(scene, ui.reviveWithGold.Transform, "coin", new Vector2(-62f, -40f), new Vector2(58f, 58f), Palette.Gold, 1f).Sprite = UIIcon.Coin;
-        ui.revivePrice = Ui.Text(scene, ui.reviveWithGold.Transform, "txtRevivePrice", new Vector2(34f, -40f), new Vector2(180f, 60f), "250", 50f, Color.White, outlined: true);
+        Ui.Image(scene, ui.reviveWithGold.Transform, "coin", new Vector2(-66f, -40f), new Vector2(58f, 58f), Palette.Gold, 1f).Sprite = UIIcon.Coin;
+        ui.revivePrice = Ui.Text(scene, ui.reviveWithGold.Transform, "txtRevivePrice", new Vector2(64f, -40f), new Vector2(180f, 60f), "250", 50f, Color.White, outlined: true);
         ui.revivePrice.Alignment = TextAlignment.Left;
-        UIButton video = Ui.Button(scene, ui.revivePanel.Transform, "reviveVideoButton", new Vector2(0f, -125f), new Vector2(560f, 130f), Palette.ButtonGreen, "FREE REVIVE", 52f);
+        UIButton video = Ui.Button(scene, ui.revivePanel.Transform, "reviveVideoButton", new Vector2(0f, -120f), new Vector2(560f, 130f), Palette.ButtonGreen, "FREE REVIVE", 52f);
         Ui.Label(video).Transform.LocalPosition = new Vector3(40f, 0f, 0f);
         Ui.Image(scene, video.Transform, "icon", new Vector2(-210f, 0f), new Vector2(76f, 76f), Color.White, 0f).Sprite = UIIcon.Video;
         ui.reviveVideoButton = video.GameObject;
@@ -47,7 +47,7 @@ public static class EndPanelBuilder
         ui.retryPanel = Panel(scene, t, "retryPanel");
         ui.retry = Ui.Button(scene, ui.retryPanel.Transform, "retryButton", Vector2.Zero, new Vector2(560f, 150f), Palette.Button, "RETRY", 64f);
 
-        UIButton no = Ui.Button(scene, t, "noThanksButton", new Vector2(W / 2f, 250f), new Vector2(480f, 112f), NoThanksBack, GameConst.textNext, 50f);
+        UIButton no = Ui.Button(scene, t, "noThanksButton", new Vector2(W / 2f, 200f), new Vector2(480f, 112f), NoThanksBack, GameConst.textNext, 50f);
         no.GameObject.Tag = GameConst.noButtonTagName;
         ui.noThanksButton = no.GameObject;
         ui.noThanksText = Ui.Label(no);
@@ -56,7 +56,7 @@ public static class EndPanelBuilder
 
     private static GameObject Panel(Scene scene, Transform t, string name)
     {
-        GameObject panel = Ui.Group(scene, t, name, new Vector2(W / 2f, 480f));
+        GameObject panel = Ui.Group(scene, t, name, new Vector2(W / 2f, 500f));
         panel.SetActive(false);
         return panel;
     }

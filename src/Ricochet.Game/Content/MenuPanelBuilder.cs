@@ -12,6 +12,7 @@ public static class MenuPanelBuilder
     private const float W = UICanvas.ReferenceWidth;
     private const float H = UICanvas.ReferenceHeight;
     private const float CardWidth = 860f;
+    private const float PauseWidth = 780f;
 
     /// <summary>The sound toggle's background when off: a muted slate beside the green of on.</summary>
     public static readonly Color ToggleOff = Color.FromBytes(112, 120, 146);
@@ -46,7 +47,7 @@ public static class MenuPanelBuilder
     {
         GameObject card = Ui.Card(scene, t, "settingContent", new Vector2(W / 2f, (H / 2f) + 20f), new Vector2(CardWidth, 1020f), Palette.Gold, Palette.PanelDark.WithAlpha(1f));
         Transform c = card.Transform;
-        Title(scene, c, "SETTINGS", 410f);
+        Title(scene, c, "SETTINGS", 410f, CardWidth);
         ui.settingSlider = RunSpeed(scene, c, "settingSlider", 230f);
         (ui.btnSettingSound, ui.imgSettingSound) = SoundToggle(scene, c, "btnSettingSound", -50f);
         ui.rateButton = Ui.Button(scene, c, "rateButton", new Vector2(0f, -230f), new Vector2(500f, 136f), Palette.Button, "RATE US", 60f);
@@ -60,9 +61,11 @@ public static class MenuPanelBuilder
 
     private static void Pause(Scene scene, Transform t, GameInterface ui)
     {
-        GameObject card = Ui.Card(scene, t, "pauseContent", new Vector2(W / 2f, (H / 2f) + 20f), new Vector2(CardWidth, 1020f), Palette.Gold, Palette.PanelDark.WithAlpha(1f));
+        // The pause freezes the panel wherever its springy growth stands, up to a fifth over its size: it is made
+        // a little smaller so that it still fits the screen then.
+        GameObject card = Ui.Card(scene, t, "pauseContent", new Vector2(W / 2f, (H / 2f) + 20f), new Vector2(PauseWidth, 1000f), Palette.Gold, Palette.PanelDark.WithAlpha(1f));
         Transform c = card.Transform;
-        Title(scene, c, "PAUSE", 410f);
+        Title(scene, c, "PAUSE", 400f, PauseWidth);
         ui.pauseSlider = RunSpeed(scene, c, "pauseSlider", 230f);
         (ui.btnPauseSound, ui.imgPauseSound) = SoundToggle(scene, c, "btnPauseSound", -50f);
         ui.resumeButton = WideButton(scene, c, "resumeButton", -220f, Palette.ButtonGreen, "RESUME", UIIcon.Play);
@@ -92,10 +95,10 @@ public static class MenuPanelBuilder
         ui.addMoreCoinPanel = card;
     }
 
-    private static void Title(Scene scene, Transform c, string text, float y)
+    private static void Title(Scene scene, Transform c, string text, float y, float cardWidth)
     {
-        Ui.Image(scene, c, "titleBand", new Vector2(0f, y), new Vector2(CardWidth - 120f, 130f), Color.White.WithAlpha(0.08f), 0.5f);
-        Ui.Text(scene, c, "title", new Vector2(0f, y), new Vector2(CardWidth - 120f, 120f), text, 92f, Palette.Gold, outlined: true);
+        Ui.Image(scene, c, "titleBand", new Vector2(0f, y), new Vector2(cardWidth - 120f, 130f), Color.White.WithAlpha(0.08f), 0.5f);
+        Ui.Text(scene, c, "title", new Vector2(0f, y), new Vector2(cardWidth - 120f, 120f), text, 92f, Palette.Gold, outlined: true);
     }
 
     // The run-speed slider, 0 slow to 1 fast, with its heading and end labels.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ricochet.Engine.Analytics;
 using Ricochet.Engine.Core;
 using Ricochet.Engine.UI;
+using Ricochet.Game.Bot;
 using Ricochet.Game.Screens;
 
 namespace Ricochet.Game.Tests.Screens;
@@ -15,6 +16,23 @@ public static class ScreenDriver
         for (int frame = 0; frame < withinSeconds * 60f; frame++)
         {
             if (host.Click(name))
+            {
+                return true;
+            }
+
+            host.RunFrames(1);
+        }
+
+        return false;
+    }
+
+    /// <summary>Runs frames until the named button is shown and fully grown; false if that never happens in time.</summary>
+    public static bool WaitShown(GameHost host, string name, float withinSeconds = 5f)
+    {
+        for (int frame = 0; frame < withinSeconds * 60f; frame++)
+        {
+            GameObject? o = host.Find(name);
+            if (o is not null && BotPlayer.ScreenRect(o, out _, out _))
             {
                 return true;
             }

@@ -69,6 +69,24 @@ public sealed class ScreenPolishTests
     }
 
     [Fact]
+    public void The_menu_panels_buttons_punch_and_click_when_tapped()
+    {
+        var audio = new TrackAudio();
+        using GameHost host = GameHost.CreateHeadless(new GameHostOptions { Audio = audio });
+        host.RunFor(TestGame.LoadedAfter);
+        foreach (string name in new[] { "settingButton", "rateButton", "settingButton", "buyCoin", "laterButton" })
+        {
+            ScreenDriver.SettleFade(host);
+            audio.OneShots.Clear();
+            Assert.True(ScreenDriver.WaitShown(host, name), name);
+            Transform button = host.Find(name)!.Transform;
+            Assert.True(host.Click(name));
+            Assert.Equal(["button"], audio.OneShots);
+            Assert.True(host.Scene.Tweens.IsTweening(button), name);
+        }
+    }
+
+    [Fact]
     public void The_gold_counter_fits_seven_digits_clear_of_its_coin_and_plus()
     {
         using GameHost host = GameHost.CreateHeadless(new GameHostOptions());
@@ -88,6 +106,7 @@ public sealed class ScreenPolishTests
     [InlineData("pauseContent")]
     [InlineData("addMoreCoinPanel")]
     [InlineData("revivePanel")]
+    [InlineData("awardTriplePanel")]
     public void The_controls_and_labels_on_a_panel_do_not_overlap(string panelName)
     {
         using GameHost host = GameHost.CreateHeadless(new GameHostOptions());
@@ -102,6 +121,12 @@ public sealed class ScreenPolishTests
             {
                 parts.Add(e);
             }
+        }
+
+        if (panelName is "revivePanel" or "awardTriplePanel")
+        {
+            // The no-thanks button stands below the end panels' offers.
+            parts.Add(host.Scene.Find("noThanksButton")!.GetComponent<UIElement>()!);
         }
 
         Assert.True(parts.Count >= 2);
