@@ -84,6 +84,7 @@ public sealed class ManagerUI : Component
     private Routine? noButtonFade;
     private AdsManager? adsManager;
     private UIImage? noThanksBack;
+    private VideoAdOverlay? videoAd;
     private Color noThanksBackColor;
     // The hide each panel has pending: showing the panel again stops it, so a late hide cannot undo a new show.
     private readonly Dictionary<GameObject, Routine> pendingHides = [];
@@ -911,7 +912,7 @@ public sealed class ManagerUI : Component
     /// <summary>Escape: what the corner button does, when it is shown and no overlay fades; on the get-coin screen, later.</summary>
     public void OnBackKey()
     {
-        if (isShowingSettingGB)
+        if (isShowingSettingGB || VideoAbove())
         {
             return;
         }
@@ -938,6 +939,11 @@ public sealed class ManagerUI : Component
     /// <summary>Space or Enter: the main button of the end panel on display, once it can be pressed.</summary>
     public void OnMainButtonKey()
     {
+        if (VideoAbove())
+        {
+            return;
+        }
+
         switch (currentScreen)
         {
             case ScreenType.gamewin:
@@ -968,9 +974,13 @@ public sealed class ManagerUI : Component
     /// <summary>The window lost focus: a level in play pauses.</summary>
     public void OnFocusLost() => PauseFromOutside();
 
+    // A rewarded video, or its loading popup, lies over every screen: keys are not for what is under it.
+    private bool VideoAbove() =>
+        videoAd is { IsShowing: true } || VideoLoadingPopup.instance is { IsShown: true };
+
     private void PauseFromOutside()
     {
-        if (currentScreen == ScreenType.play && !isShowingSettingGB && settingImage is not null
+        if (currentScreen == ScreenType.play && !isShowingSettingGB && !VideoAbove() && settingImage is not null
             && settingImage.Sprite == pauseSprt && CornerButton is { ActiveInHierarchy: true })
         {
             ShowPausePanel();
@@ -989,6 +999,7 @@ public sealed class ManagerUI : Component
         currentPanel = awardTriplePanel;
         noButton = noThanksButton?.GetComponent<UIButton>();
         noThanksBack = noThanksButton?.GetComponent<UIImage>();
+        videoAd = Scene.Find(VideoAdOverlay.CanvasName)?.GetComponent<VideoAdOverlay>();
         if (noThanksBack is not null)
         {
             noThanksBackColor = noThanksBack.Color;

@@ -1,5 +1,6 @@
 using Ricochet.Game.Levels;
 using Ricochet.Game.Screens;
+using Ricochet.Game.Tests.Services;
 
 namespace Ricochet.Game.Tests.Screens;
 
@@ -57,6 +58,24 @@ public sealed class DesktopKeyTests
         host.PressBack();
         Assert.Equal(ScreenType.getcoin, ui.currentScreen);
         ScreenDriver.SettleFade(host);
+        host.PressBack();
+        Assert.Equal(ScreenType.home, ui.currentScreen);
+    }
+
+    [Fact]
+    public void Keys_are_ignored_while_a_rewarded_video_plays_over_the_screen()
+    {
+        using GameHost host = AdGame.Start(1f, 1f, runFor: TestGame.LoadedAfter);
+        ManagerUI ui = host.Level.managerUI;
+        Assert.True(host.Click("buyCoin"));
+        Assert.True(ScreenDriver.ClickWhenShown(host, "btnMoreCoinAds"));
+        Assert.True(AdGame.Overlay(host).IsShowing);
+        host.PressBack();
+        host.PressMainButton();
+        Assert.Equal(ScreenType.getcoin, ui.currentScreen);
+
+        AdGame.WatchToEnd(host);
+        AdGame.CloseVideo(host);
         host.PressBack();
         Assert.Equal(ScreenType.home, ui.currentScreen);
     }
