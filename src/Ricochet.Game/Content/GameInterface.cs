@@ -16,24 +16,6 @@ public sealed class GameInterface
     public UIText gameGold = null!;
     public UIText levelGold = null!;
     public GameObject settingButton = null!;
-    public GameObject buyCoin = null!;
-    public GameObject logoPanel = null!;
-    public GameObject controlPanel = null!;
-    public UpgradeManager upgradeManager = null!;
-    public UIText resultText = null!;
-    public GameObject awardTriplePanel = null!;
-    public GameObject revivePanel = null!;
-    public GameObject retryPanel = null!;
-    public UIText revivePrice = null!;
-    public UIButton reviveWithGold = null!;
-    public UIButton retry = null!;
-    public GameObject getGoldX3Button = null!;
-    public GameObject reviveVideoButton = null!;
-    public GameObject noThanksButton = null!;
-    public UIText noThanksText = null!;
-    public UICanvas videoAdCanvas = null!;
-    public VideoAdOverlay videoAdOverlay = null!;
-    public VideoLoadingPopup videoLoadingPopup = null!;
 
     // The corner button, the menu panels and their controls.
     public GameObject topBar = null!;
@@ -58,4 +40,23 @@ public sealed class GameInterface
     public UIButton moreCoinAdsButton = null!;
     public GameObject btnMoreCoinAds = null!;
     public UIButton laterButton = null!;
+
+    public GameObject buyCoin = null!;
+    public GameObject logoPanel = null!;
+    public GameObject controlPanel = null!;
+    public UpgradeManager upgradeManager = null!;
+    public UIText resultText = null!;
+    public GameObject awardTriplePanel = null!;
+    public GameObject revivePanel = null!;
+    public GameObject retryPanel = null!;
+    public UIText revivePrice = null!;
+    public UIButton reviveWithGold = null!;
+    public UIButton retry = null!;
+    public GameObject getGoldX3Button = null!;
+    public GameObject reviveVideoButton = null!;
+    public GameObject noThanksButton = null!;
+    public UIText noThanksText = null!;
+    public UICanvas videoAdCanvas = null!;
+    public VideoAdOverlay videoAdOverlay = null!;
+    public VideoLoadingPopup videoLoadingPopup = null!;
 }

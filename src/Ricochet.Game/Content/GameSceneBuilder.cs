@@ -153,8 +153,8 @@ public static class GameSceneBuilder
             soundManager = soundManager,
         });
 
-        WireEndPanels(ui, managerUI, manager);
         WireMenuPanels(ui, managerUI);
+        WireEndPanels(ui, managerUI, manager);
         return manager;
     }
 

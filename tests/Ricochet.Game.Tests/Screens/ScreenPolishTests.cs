@@ -63,7 +63,9 @@ public sealed class ScreenPolishTests
         ScreenDriver.SettleFade(host);
         Assert.True(ScreenDriver.ClickWhenShown(host, "rateButton"));
 
-        Assert.Equal(opener == "none" ? [] : [GameServices.DefaultStorePage], page.Asked);
+        string store = host.Services.StorePage;
+        Assert.StartsWith("https://", store, StringComparison.Ordinal);
+        Assert.Equal(opener == "none" ? [] : [store], page.Asked);
         Assert.Equal(opener != "opens", host.LogLines.Any(l => l.StartsWith("INFO rate: ", StringComparison.Ordinal)));
         Assert.Equal(ScreenType.setting, host.Level.managerUI.currentScreen);
     }
