@@ -33,7 +33,7 @@ public sealed class DailyCounterTests
             prefs.SetInt(GameConst.keynameCompleteLevelCount, c);
         }
 
-        using GameHost host = GameHost.CreateHeadless(new GameHostOptions { Preferences = prefs, Clock = new FixedClock(Day) });
+        using GameHost host = GameHost.CreateHeadless(new GameHostOptions { Preferences = ScreenDriver.TutorialDone(prefs), Clock = new FixedClock(Day) });
         host.RunFrames(1);
 
         Assert.Equal(loaded, host.Level.managerUI.LevelCompleteCount);
@@ -49,7 +49,7 @@ public sealed class DailyCounterTests
         // Two starts earlier today, four wins in all.
         prefs.SetString(GameConst.keynameLastDate, AdGameToday);
         prefs.SetInt(GameConst.keynameCompleteLevelCount, 3);
-        using (GameHost host = TestGame.Playing(preferences: prefs))
+        using (GameHost host = TestGame.Playing(preferences: ScreenDriver.TutorialDone(prefs)))
         {
             ManagerUI ui = host.Level.managerUI;
             Assert.Equal(3, ui.LevelCompleteCount);
@@ -69,7 +69,7 @@ public sealed class DailyCounterTests
             Assert.Contains("new_complete_levels_5", ScreenDriver.Events(host));
         }
 
-        using (GameHost nextDay = GameHost.CreateHeadless(new GameHostOptions { Preferences = prefs, Clock = new FixedClock(new DateTime(2026, 1, 2, 0, 5, 0, DateTimeKind.Local)) }))
+        using (GameHost nextDay = GameHost.CreateHeadless(new GameHostOptions { Preferences = ScreenDriver.TutorialDone(prefs), Clock = new FixedClock(new DateTime(2026, 1, 2, 0, 5, 0, DateTimeKind.Local)) }))
         {
             nextDay.RunFrames(1);
             Assert.Equal(0, nextDay.Level.managerUI.LevelCompleteCount);

@@ -25,7 +25,7 @@ public sealed class DesktopKeyTests
     [InlineData("setting", "focus", ScreenType.setting)]
     public void A_key_does_what_the_screen_s_control_does(string screen, string key, ScreenType after)
     {
-        using GameHost host = screen is "play" or "pause" ? TestGame.Playing() : TestGame.AtHome();
+        using GameHost host = screen is "play" or "pause" ? ScreenDriver.Playing() : ScreenDriver.AtHome();
         ManagerUI ui = host.Level.managerUI;
         switch (screen)
         {
@@ -51,7 +51,7 @@ public sealed class DesktopKeyTests
     [Fact]
     public void Back_is_ignored_while_an_overlay_fades()
     {
-        using GameHost host = TestGame.AtHome();
+        using GameHost host = ScreenDriver.AtHome();
         ManagerUI ui = host.Level.managerUI;
         Assert.True(host.Click("buyCoin"));
         Assert.True(ui.IsShowingSettingGB);
@@ -65,7 +65,7 @@ public sealed class DesktopKeyTests
     [Fact]
     public void Keys_are_ignored_while_a_rewarded_video_plays_over_the_screen()
     {
-        using GameHost host = AdGame.Start(1f, 1f, runFor: TestGame.LoadedAfter);
+        using GameHost host = AdGame.Start(1f, 1f, preferences: ScreenDriver.TutorialDone(), runFor: TestGame.LoadedAfter);
         ManagerUI ui = host.Level.managerUI;
         Assert.True(host.Click("buyCoin"));
         Assert.True(ScreenDriver.ClickWhenShown(host, "btnMoreCoinAds"));
@@ -83,7 +83,7 @@ public sealed class DesktopKeyTests
     [Fact]
     public void The_main_button_continues_a_win_only_once_its_button_takes_taps()
     {
-        using GameHost host = TestGame.Playing();
+        using GameHost host = ScreenDriver.Playing();
         LevelManager m = host.Level;
         ManagerUI ui = m.managerUI;
         TestGame.DestroyAll(m, m.listBuildingEnemy);
@@ -102,7 +102,7 @@ public sealed class DesktopKeyTests
     [InlineData(100, ScreenType.getcoin)]
     public void The_main_button_revives_with_gold_or_opens_the_get_coin_screen(int gold, ScreenType after)
     {
-        using GameHost host = TestGame.Playing();
+        using GameHost host = ScreenDriver.Playing();
         LevelManager m = host.Level;
         m.gameGold = gold;
         TestGame.DestroyAll(m, m.listBuildingOwner);
@@ -115,7 +115,7 @@ public sealed class DesktopKeyTests
     [Fact]
     public void The_main_button_retries_a_level_lost_after_a_revive()
     {
-        using GameHost host = TestGame.Playing();
+        using GameHost host = ScreenDriver.Playing();
         LevelManager m = host.Level;
         ManagerUI ui = m.managerUI;
         m.gameGold = 250;

@@ -31,7 +31,7 @@ public sealed class GetCoinTests
     [InlineData(35, "Get up to 2600 coins")]
     public void The_title_promises_the_level_scaled_500(int level, string title)
     {
-        using GameHost host = TestGame.AtHome();
+        using GameHost host = ScreenDriver.AtHome();
         host.Level.currentLevel = level;
         Assert.True(host.Click("buyCoin"));
         ScreenDriver.SettleFade(host);
@@ -41,7 +41,7 @@ public sealed class GetCoinTests
     [Fact]
     public void A_watched_video_pays_a_level_scaled_reward_shown_on_the_panel_and_later_goes_back_to_the_revive()
     {
-        using GameHost host = AdGame.Start(1f, 1f, runFor: TestGame.LoadedAfter);
+        using GameHost host = AdGame.Start(1f, 1f, preferences: ScreenDriver.TutorialDone(), runFor: TestGame.LoadedAfter);
         host.RunFor(2f);
         host.Level.StartLevel();
         host.RunFrames(2);

@@ -9,7 +9,7 @@ public sealed class PauseAndFadeTests
     [Fact]
     public void The_level_freezes_only_after_the_pause_panel_has_grown_past_0_8_and_resume_unfreezes_it_first()
     {
-        using GameHost host = TestGame.Playing();
+        using GameHost host = ScreenDriver.Playing();
         ManagerUI ui = host.Level.managerUI;
         Assert.True(host.Click("settingButton"));
 
@@ -56,7 +56,7 @@ public sealed class PauseAndFadeTests
     [InlineData(0f)]
     public void The_overlay_fades_in_over_16_ticks_and_out_over_15_in_real_time(float timeScale)
     {
-        using GameHost host = TestGame.AtHome();
+        using GameHost host = ScreenDriver.AtHome();
         ManagerUI ui = host.Level.managerUI;
         // Real time runs whatever the game's time scale.
         host.Scene.Time.TimeScale = timeScale;

@@ -17,7 +17,7 @@ public sealed class RunSpeedSliderTests
     [InlineData(true, 0.1f, 0.75f)]
     public void A_press_sets_the_speed_from_the_pointer_and_a_drag_moves_it(bool paused, float pressAt, float dragTo)
     {
-        using GameHost host = paused ? TestGame.Playing() : TestGame.AtHome();
+        using GameHost host = paused ? ScreenDriver.Playing() : ScreenDriver.AtHome();
         ManagerUI ui = host.Level.managerUI;
         // A fresh install runs at the fastest setting.
         Assert.Equal(20f, GameConst.heroRunSpeed);
@@ -58,7 +58,7 @@ public sealed class RunSpeedSliderTests
     [Fact]
     public void A_drag_that_starts_off_the_slider_does_not_move_it()
     {
-        using GameHost host = TestGame.AtHome();
+        using GameHost host = ScreenDriver.AtHome();
         ManagerUI ui = host.Level.managerUI;
         Assert.True(host.Click("settingButton"));
         ScreenDriver.SettleFade(host);

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Ricochet.Engine.Analytics;
 using Ricochet.Engine.Core;
+using Ricochet.Engine.Storage;
 using Ricochet.Engine.UI;
 using Ricochet.Game.Bot;
+using Ricochet.Game.Rules;
 using Ricochet.Game.Screens;
 
 namespace Ricochet.Game.Tests.Screens;
@@ -10,6 +12,21 @@ namespace Ricochet.Game.Tests.Screens;
 /// <summary>Plays the screens as a player does: taps through the pointer, waiting for what has to grow in first.</summary>
 public static class ScreenDriver
 {
+    /// <summary>
+    /// A save past the upgrade tutorial. Until it is complete the home screen of a tutorial level leaves every
+    /// shown button waiting (the corner button and the gold's "+" too), which these tests are not about.
+    /// </summary>
+    public static IPreferenceStore TutorialDone(IPreferenceStore? preferences = null)
+    {
+        IPreferenceStore p = preferences ?? PreferenceStore.InMemory();
+        p.SetInt(GameConst.keynameCompletedUpgradeTutorial, 1);
+        return p;
+    }
+
+    public static GameHost AtHome() => TestGame.AtHome(preferences: TutorialDone());
+
+    public static GameHost Playing() => TestGame.Playing(preferences: TutorialDone());
+
     /// <summary>Taps the named button as soon as it is shown and fully grown; false if that never happens in time.</summary>
     public static bool ClickWhenShown(GameHost host, string name, float withinSeconds = 5f)
     {

@@ -10,7 +10,7 @@ public sealed class ScreenMendTests
     [Fact]
     public void A_back_tap_on_the_settings_screen_while_its_overlay_fades_is_ignored()
     {
-        using GameHost host = TestGame.AtHome();
+        using GameHost host = ScreenDriver.AtHome();
         ManagerUI ui = host.Level.managerUI;
         Assert.True(host.Click("settingButton"));
         ScreenDriver.SettleFade(host);
@@ -38,7 +38,7 @@ public sealed class ScreenMendTests
     [Fact]
     public void Home_from_a_pause_right_after_the_start_keeps_the_title_and_home_controls_that_were_leaving()
     {
-        using GameHost host = TestGame.AtHome();
+        using GameHost host = ScreenDriver.AtHome();
         ManagerUI ui = host.Level.managerUI;
         host.RunFor(2f);
         host.Level.StartLevel();
@@ -58,7 +58,7 @@ public sealed class ScreenMendTests
     [Fact]
     public void An_end_panel_shown_again_before_its_hide_came_due_stays()
     {
-        using GameHost host = TestGame.Playing();
+        using GameHost host = ScreenDriver.Playing();
         ManagerUI ui = host.Level.managerUI;
         TestGame.DestroyAll(host.Level, host.Level.listBuildingOwner);
         host.RunFor(2.5f);

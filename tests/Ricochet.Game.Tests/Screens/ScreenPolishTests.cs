@@ -14,7 +14,7 @@ public sealed class ScreenPolishTests
     [Fact]
     public void The_home_controls_leave_when_a_level_starts_and_come_back_with_the_home_screen()
     {
-        using GameHost host = TestGame.AtHome();
+        using GameHost host = ScreenDriver.AtHome();
         ManagerUI ui = host.Level.managerUI;
         GameObject controls = ui.controlPanel!;
         host.RunFor(2f);
@@ -34,7 +34,7 @@ public sealed class ScreenPolishTests
     [Fact]
     public void The_result_and_the_win_panel_shrink_away_at_once_when_the_player_continues()
     {
-        using GameHost host = TestGame.Playing();
+        using GameHost host = ScreenDriver.Playing();
         LevelManager m = host.Level;
         ManagerUI ui = m.managerUI;
         TestGame.DestroyAll(m, m.listBuildingEnemy);
@@ -57,7 +57,7 @@ public sealed class ScreenPolishTests
     public void Rate_us_opens_the_store_page_or_says_in_the_log_why_not(string opener)
     {
         var page = new RecordingOpener(opener);
-        using GameHost host = GameHost.CreateHeadless(new GameHostOptions { PageOpener = opener == "none" ? null : page });
+        using GameHost host = GameHost.CreateHeadless(new GameHostOptions { PageOpener = opener == "none" ? null : page, Preferences = ScreenDriver.TutorialDone() });
         host.RunFor(TestGame.LoadedAfter);
         Assert.True(host.Click("settingButton"));
         ScreenDriver.SettleFade(host);
@@ -74,7 +74,7 @@ public sealed class ScreenPolishTests
     public void The_menu_panels_buttons_punch_and_click_when_tapped()
     {
         var audio = new TrackAudio();
-        using GameHost host = GameHost.CreateHeadless(new GameHostOptions { Audio = audio });
+        using GameHost host = GameHost.CreateHeadless(new GameHostOptions { Audio = audio, Preferences = ScreenDriver.TutorialDone() });
         host.RunFor(TestGame.LoadedAfter);
         foreach (string name in new[] { "settingButton", "rateButton", "settingButton", "buyCoin", "laterButton" })
         {

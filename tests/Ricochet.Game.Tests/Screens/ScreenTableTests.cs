@@ -21,7 +21,7 @@ public sealed class ScreenTableTests
     public void A_screen_is_entered_and_left_by_its_controls(
         bool playing, string enter, ScreenType entered, string? enteredSprite, string enterEvent, string leave, ScreenType left, string leftSprite)
     {
-        using GameHost host = playing ? TestGame.Playing() : TestGame.AtHome();
+        using GameHost host = playing ? ScreenDriver.Playing() : ScreenDriver.AtHome();
         ManagerUI ui = host.Level.managerUI;
         Assert.Equal(playing ? UIIcon.Pause : UIIcon.Gear, ScreenDriver.CornerSprite(host));
         int before = ScreenDriver.EventCount(host);
@@ -65,7 +65,7 @@ public sealed class ScreenTableTests
     [Fact]
     public void The_pause_panel_s_home_abandons_the_level_for_the_home_screen_and_reports_it()
     {
-        using GameHost host = TestGame.Playing();
+        using GameHost host = ScreenDriver.Playing();
         ManagerUI ui = host.Level.managerUI;
         Assert.True(host.Click("settingButton"));
         ScreenDriver.UntilFrozen(host);

@@ -27,7 +27,7 @@ public sealed class SoundToggleTests
         }
 
         var audio = new TrackAudio();
-        using GameHost host = GameHost.CreateHeadless(new GameHostOptions { Preferences = prefs, Audio = audio });
+        using GameHost host = GameHost.CreateHeadless(new GameHostOptions { Preferences = ScreenDriver.TutorialDone(prefs), Audio = audio });
         host.RunFor(TestGame.LoadedAfter);
         SoundManager sound = SoundManager.instance!;
         AssertPictures(sound, onAtStart);
@@ -49,7 +49,7 @@ public sealed class SoundToggleTests
     public void The_pause_toggle_switches_off_and_on_the_settings_toggle_follows_and_the_track_starts_over()
     {
         var audio = new TrackAudio();
-        using GameHost host = GameHost.CreateHeadless(new GameHostOptions { Audio = audio });
+        using GameHost host = GameHost.CreateHeadless(new GameHostOptions { Audio = audio, Preferences = ScreenDriver.TutorialDone() });
         host.RunFor(TestGame.LoadedAfter + 2f);
         host.Level.StartLevel();
         host.RunFrames(2);
