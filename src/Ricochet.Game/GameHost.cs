@@ -31,6 +31,8 @@ public sealed class GameHost : IDisposable, IPointerHandler
     private readonly List<UICanvas> canvases = [];
     private LevelManager? level;
     private UIButton? pressedButton;
+    // The slider a press landed on: it follows the pointer until the release.
+    private UISlider? pressedSlider;
     private bool pressedPlayField;
     private readonly HttpRemoteConfig? localRemoteConfig;
     private bool disposed;
@@ -146,7 +148,12 @@ public sealed class GameHost : IDisposable, IPointerHandler
     /// <summary>A press: a button under the pointer takes it, otherwise the play surface (the hero's touch).</summary>
     public void PointerDown(Vector2 position)
     {
-        pressedButton = HitButton(position, out bool overInterface);
+        pressedButton = HitButton(position, out bool overInterface, out pressedSlider);
+        if (pressedSlider is not null)
+        {
+            SlideTo(position);
+        }
+
         pressedPlayField = !overInterface;
         if (pressedPlayField)
         {
@@ -156,6 +163,11 @@ public sealed class GameHost : IDisposable, IPointerHandler
 
     public void PointerMove(Vector2 position)
     {
+        if (pressedSlider is not null)
+        {
+            SlideTo(position);
+        }
+
         if (pressedPlayField)
         {
             level?.heroController.OnTouchDrag(position);
@@ -175,7 +187,29 @@ public sealed class GameHost : IDisposable, IPointerHandler
         }
 
         pressedButton = null;
+        pressedSlider = null;
         pressedPlayField = false;
+    }
+
+    // The slider's value from the pointer's x, in the slider's own canvas.
+    private void SlideTo(Vector2 position)
+    {
+        UISlider slider = pressedSlider!;
+        if (!slider.IsActiveAndEnabled)
+        {
+            pressedSlider = null;
+            return;
+        }
+
+        for (Transform? t = slider.Transform; t is not null; t = t.Parent)
+        {
+            UICanvas? canvas = t.GameObject.GetComponent<UICanvas>();
+            if (canvas is not null)
+            {
+                slider.SetFromCanvasX(canvas.ScreenToCanvas(position).X);
+                return;
+            }
+        }
     }
 
     /// <summary>Escape: the corner button (pause in play, back on a panel).</summary>
@@ -372,9 +406,12 @@ public sealed class GameHost : IDisposable, IPointerHandler
     }
 
     // Canvases are sorted top first; the first one with an element under the pointer decides.
-    private UIButton? HitButton(Vector2 position, out bool overInterface)
+    private UIButton? HitButton(Vector2 position, out bool overInterface) => HitButton(position, out overInterface, out _);
+
+    private UIButton? HitButton(Vector2 position, out bool overInterface, out UISlider? slider)
     {
         overInterface = false;
+        slider = null;
         foreach (UICanvas canvas in canvases)
         {
             if (!canvas.GameObject.ActiveInHierarchy)
@@ -382,7 +419,7 @@ public sealed class GameHost : IDisposable, IPointerHandler
                 continue;
             }
 
-            UIButton? hit = canvas.Pick(position, out overInterface);
+            UIButton? hit = canvas.Pick(position, out overInterface, out slider);
             if (overInterface)
             {
                 return hit;

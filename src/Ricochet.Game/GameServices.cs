@@ -27,5 +27,8 @@ public sealed class GameServices
     public IPageOpener? PageOpener { get; init; }
 
     /// <summary>The address the rate button opens.</summary>
-    public string StorePage { get; init; } = string.Empty;
+    public string StorePage { get; init; } = DefaultStorePage;
+
+    /// <summary>The game's page in the application store.</summary>
+    public const string DefaultStorePage = "https://play.google.com/store/apps/details?id=com.ricochetsiege.game";
 }

@@ -43,8 +43,15 @@ public sealed class UICanvas : Component
     /// One walk for both questions: the topmost shown button under the point (none when a panel above it takes
     /// the pointer first), and whether any element that takes the pointer lies there.
     /// </summary>
-    public UIButton? Pick(Vector2 screen, out bool overInterface)
+    public UIButton? Pick(Vector2 screen, out bool overInterface) => Pick(screen, out overInterface, out _);
+
+    /// <summary>
+    /// As <see cref="Pick(Vector2, out bool)"/>, and the topmost shown slider under the point when that is what
+    /// the pointer meets first (no button is then returned).
+    /// </summary>
+    public UIButton? Pick(Vector2 screen, out bool overInterface, out UISlider? slider)
     {
+        slider = null;
         Vector2 p = ScreenToCanvas(screen);
         hitScratch.Clear();
         GameObject.GetComponentsInChildren(hitScratch);
@@ -58,6 +65,12 @@ public sealed class UICanvas : Component
             }
 
             overInterface = true;
+            if (e is UISlider s && s.IsActiveAndEnabled)
+            {
+                slider = s;
+                return null;
+            }
+
             UIButton? button = e.GameObject.GetComponent<UIButton>();
             if (button is not null && button.IsActiveAndEnabled)
             {

@@ -837,7 +837,7 @@ public sealed class BotPlayer
         return null;
     }
 
-    // A gold label as the player reads it ("+180", "1250").
+    // A gold label as the player reads it ("180", "1250").
     private static int ReadNumber(UIText? label, int fallback)
     {
         if (label is null)

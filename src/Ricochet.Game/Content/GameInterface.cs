@@ -16,6 +16,31 @@ public sealed class GameInterface
     public UIText gameGold = null!;
     public UIText levelGold = null!;
     public GameObject settingButton = null!;
+
+    // The corner button, the menu panels and their controls.
+    public GameObject topBar = null!;
+    public UIButton cornerButton = null!;
+    public UIImage settingImage = null!;
+    public UIButton buyCoinButton = null!;
+    public UIImage settingBG = null!;
+    public GameObject settingContent = null!;
+    public GameObject pauseContent = null!;
+    public GameObject addMoreCoinPanel = null!;
+    public UISlider settingSlider = null!;
+    public UISlider pauseSlider = null!;
+    public UIButton btnSettingSound = null!;
+    public UIButton btnPauseSound = null!;
+    public UIImage imgSettingSound = null!;
+    public UIImage imgPauseSound = null!;
+    public UIButton rateButton = null!;
+    public UIButton resumeButton = null!;
+    public UIButton homeButton = null!;
+    public UIText getCoinText = null!;
+    public UIText txtResultGetGold = null!;
+    public UIButton moreCoinAdsButton = null!;
+    public GameObject btnMoreCoinAds = null!;
+    public UIButton laterButton = null!;
+
     public GameObject buyCoin = null!;
     public GameObject logoPanel = null!;
     public GameObject controlPanel = null!;

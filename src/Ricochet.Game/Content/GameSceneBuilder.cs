@@ -69,6 +69,13 @@ public static class GameSceneBuilder
         GameObject sound = scene.CreateObject("SoundManager");
         sound.AddComponent<AudioSource>();
         SoundManager soundManager = sound.AddComponent(new SoundManager { audioClips = Clips });
+        // The sound toggles and the background track.
+        sound.GetComponent<AudioSource>()!.Clip = "music";
+        soundManager.btnSettingSound = ui.btnSettingSound;
+        soundManager.btnPauseSound = ui.btnPauseSound;
+        soundManager.imgSettingSound = ui.imgSettingSound;
+        soundManager.imgPauseSound = ui.imgPauseSound;
+        soundManager.sprites = MenuPanelBuilder.SoundPictures();
         disc.soundManager = soundManager;
 
         GameObject mapCamera = scene.CreateObject("MapCamera");
@@ -86,7 +93,7 @@ public static class GameSceneBuilder
             txtRevivePrice = ui.revivePrice,
             logoPanel = ui.logoPanel,
             buyCoin = ui.buyCoin,
-            settingButton = ui.settingButton,
+            settingImage = ui.settingImage,
             resultText = ui.resultText,
             retryPanel = ui.retryPanel,
             revivePanel = ui.revivePanel,
@@ -101,6 +108,20 @@ public static class GameSceneBuilder
             mapController = area,
             shopManager = shop,
             tutorialScript = tutorial,
+            // The menu panels, the store page and the end panels' own buttons for the keys.
+            settingContent = ui.settingContent,
+            pauseContent = ui.pauseContent,
+            addMoreCoinPanel = ui.addMoreCoinPanel,
+            settingBG = ui.settingBG,
+            settingSlider = ui.settingSlider,
+            pauseSlider = ui.pauseSlider,
+            getCoinText = ui.getCoinText,
+            txtResultGetGold = ui.txtResultGetGold,
+            btnMoreCoinAds = ui.btnMoreCoinAds,
+            reviveGoldButton = ui.reviveWithGold,
+            retryButton = ui.retry,
+            pageOpener = gameServices.PageOpener,
+            storePage = gameServices.StorePage,
         });
         ui.upgradeManager.tutorialScript = tutorial;
 
@@ -139,6 +160,7 @@ public static class GameSceneBuilder
             soundManager = soundManager,
         });
 
+        WireMenuPanels(ui, managerUI);
         WireEndPanels(ui, managerUI, manager);
 
         // Effects over play (gold popups, camera shake, confetti) and the background track.
@@ -192,6 +214,17 @@ public static class GameSceneBuilder
             Shapes.Child(bullet, DiscBuilder.BulletSkinHolder),
             Shapes.Child(shield, CharacterFactory.HeroShieldOrigin).GameObject,
             Shapes.Child(shield, CharacterFactory.HeroShieldSkinHolder));
+    }
+
+    private static void WireMenuPanels(GameInterface ui, ManagerUI managerUI)
+    {
+        ui.cornerButton.AddListener(managerUI.OnTopLeftTapped);
+        ui.buyCoinButton.AddListener(managerUI.OnBuyCoinTapped);
+        ui.rateButton.AddListener(managerUI.OnRateTapped);
+        ui.resumeButton.AddListener(managerUI.ResumeGame);
+        ui.homeButton.AddListener(managerUI.HomeTapped);
+        ui.moreCoinAdsButton.AddListener(managerUI.OnAddCoinAds);
+        ui.laterButton.AddListener(managerUI.OnLaterTapped);
     }
 
     private static void WireEndPanels(GameInterface ui, ManagerUI managerUI, LevelManager manager)

@@ -44,4 +44,31 @@ public static class Ui
     }
 
     public static UIText Label(UIButton button) => button.Transform.GetChild(0).GameObject.GetComponent<UIText>()!;
+
+    /// <summary>A round-cornered button showing a named icon (white) over its colour; the icon is the first child.</summary>
+    public static UIButton IconButton(Scene scene, Transform parent, string name, Vector2 position, Vector2 size, Color color, string icon, float iconShare = 0.6f)
+    {
+        UIImage back = Image(scene, parent, name, position, size, color, 0.45f);
+        back.RaycastTarget = true;
+        Image(scene, back.Transform, "icon", Vector2.Zero, size * iconShare, Color.White, 0f).Sprite = icon;
+        return back.GameObject.AddComponent<UIButton>();
+    }
+
+    public static UIImage Icon(UIButton button) => button.Transform.GetChild(0).GameObject.GetComponent<UIImage>()!;
+
+    /// <summary>
+    /// A card: a soft shadow below, a rim and the face, which takes the pointer so nothing under the card is
+    /// tapped through it. What goes on the card is made a child of the returned object, the card's centre.
+    /// </summary>
+    public static GameObject Card(Scene scene, Transform parent, string name, Vector2 position, Vector2 size, Color rim, Color face)
+    {
+        GameObject card = Group(scene, parent, name, position);
+        Vector2 rimSize = size + new Vector2(22f, 22f);
+        Image(scene, card.Transform, "shadow", new Vector2(0f, -20f), rimSize, Color.Black.WithAlpha(0.4f), 0.12f);
+        Image(scene, card.Transform, "rim", Vector2.Zero, rimSize, rim, 0.12f);
+        UIImage body = Image(scene, card.Transform, "face", Vector2.Zero, size, face, 0.11f);
+        body.RaycastTarget = true;
+        body.BlocksPointer = true;
+        return card;
+    }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Ricochet.Engine.Core;
 using Ricochet.Engine.Mathematics;
+using Ricochet.Engine.Platform;
 using Ricochet.Engine.Scheduling;
 using Ricochet.Engine.Tweening;
 using Ricochet.Engine.UI;
@@ -13,18 +14,36 @@ using Ricochet.Game.Services;
 namespace Ricochet.Game.Screens;
 
 /// <summary>
-/// The screens around the play field: home, play and the end-of-level panels, with the panel animations every
-/// screen uses. The shop, area map, settings, pause and get-coin screens join it with their own work.
+/// The screens around the play field: home, play, settings, pause, the end-of-level panels and the get-coin
+/// screen, with the panel animations and the dimming overlay every screen uses, and the corner button whose
+/// picture says what a tap on it does.
 /// </summary>
 public sealed class ManagerUI : Component
 {
+    private bool isShowingSettingGB;
     public bool isFromArea;
     public UIText? txtLevelGold;
     public UIText? txtGameGold;
     public UIText? txtRevivePrice;
     public GameObject? logoPanel;
     public GameObject? buyCoin;
-    public GameObject? settingButton;
+    public UIImage? settingImage;
+    public string settingSprt = UIIcon.Gear;
+    public string pauseSprt = UIIcon.Pause;
+    public string backSprt = UIIcon.Back;
+    public UIText? getCoinText;
+    public GameObject? objShopTop;
+    public GameObject? luckySpinPanel;
+    public GameObject? addMoreCoinPanel;
+    public UISlider? pauseSlider;
+    public UISlider? settingSlider;
+    public GameObject? pauseContent;
+    public GameObject? settingContent;
+    public UIImage? settingBG;
+    public UIButton? reviveGoldButton;
+    public UIButton? retryButton;
+    public IPageOpener? pageOpener;
+    public string storePage = string.Empty;
     public UIText? resultText;
     public Color resultColorWin = new(1f, 0.82f, 0.2f);
     public Color resultColorLost = new(0.95f, 0.3f, 0.3f);
@@ -45,6 +64,7 @@ public sealed class ManagerUI : Component
     public UIText? noThanksText;
     public TutorialScript? tutorialScript;
     public int revivePrice = 250;
+    public string lastSprt = UIIcon.Gear;
     public GameObject? btnMoreCoinAds;
     public UIText? txtResultGetGold;
 
@@ -53,6 +73,8 @@ public sealed class ManagerUI : Component
     private UIButton? noButton;
     private Vector3 logoStartPosition;
     private Vector3 logoPlayPosition;
+    private Vector3 controlStartPosition;
+    private Vector3 controlPlayPosition;
     private float timeMotion = 1f;
     private FirebaseEventManager? firebaseEvent;
     private int levelCompleteCount;
@@ -60,12 +82,35 @@ public sealed class ManagerUI : Component
     private readonly Vector3 hideScale = new(0.001f, 0.001f, 1f);
     private readonly List<UIButton> buttonScratch = [];
     private Routine? noButtonFade;
+    private AdsManager? adsManager;
+    private UIImage? noThanksBack;
+    private VideoAdOverlay? videoAd;
+    private Color noThanksBackColor;
+    // The hide each panel has pending: showing the panel again stops it, so a late hide cannot undo a new show.
+    private readonly Dictionary<GameObject, Routine> pendingHides = [];
+    // Set while the code itself moves the sliders: only the player's changes are the player's setting.
+    private bool syncingSliders;
 
     public float TimeMotion => timeMotion;
+
+    /// <summary>True while the overlay fades in or out.</summary>
+    public bool IsShowingSettingGB => isShowingSettingGB;
+
+    /// <summary>Levels won today.</summary>
+    public int LevelCompleteCount => levelCompleteCount;
+
+    /// <summary>The run-speed setting in use, 0 (slow) to 1 (fast).</summary>
+    public float HeroSpeedSettingValue => heroSpeedSettingValue;
+
+    /// <summary>The corner button (the object the corner image sits on).</summary>
+    public GameObject? CornerButton => settingImage?.Transform.Parent?.GameObject;
 
     /// <summary>Shows the panel, then moves it to <paramref name="position"/> over <paramref name="time"/> seconds.</summary>
     public void ShowPanel(GameObject obj, Vector3 position, float time)
     {
+        CancelPendingHide(obj);
+        // A move still on its way (a hide held back by the pause) would pull against this one.
+        Scene.Tweens.Kill(obj.Transform);
         obj.SetActive(true);
         Scene.Tweens.Move(obj.Transform, position, time, Ease.OutExpo);
     }
@@ -73,12 +118,16 @@ public sealed class ManagerUI : Component
     /// <summary>Moves the panel to <paramref name="position"/> and hides it half a second after the call, whatever the time.</summary>
     public void HidePanel(GameObject obj, Vector3 position, float time)
     {
+        Scene.Tweens.Kill(obj.Transform);
         Scene.Tweens.Move(obj.Transform, position, time, Ease.OutExpo);
-        ExcuteActionAfter(0.5f, () => obj.SetActive(false));
+        HideLater(obj, 0.5f);
     }
 
     public void ScaleUp(GameObject obj, Vector3 vectorToScaleTo, float halfLobtime)
     {
+        CancelPendingHide(obj);
+        // A shrink still running would fight the growth.
+        Scene.Tweens.Kill(obj.Transform);
         obj.Transform.LocalScale = hideScale;
         obj.SetActive(true);
         Scene.Tweens.Scale(obj.Transform, vectorToScaleTo, halfLobtime, Ease.OutElastic);
@@ -94,13 +143,105 @@ public sealed class ManagerUI : Component
         }
     }
 
-    public void ScaleDown(GameObject obj, Vector3 scale, float halfLobtime)
+    /// <summary>
+    /// Shrinks the object to <paramref name="scale"/> and hides it <paramref name="halfLobtime"/> seconds after the
+    /// call; <paramref name="completion"/> names a completion message, and no caller asks for one.
+    /// </summary>
+    public void ScaleDown(GameObject obj, Vector3 scale, float halfLobtime, string completion = "")
     {
+        _ = completion;
+        // The growth of a panel shown a moment ago would otherwise keep it at full size until the hide.
+        Scene.Tweens.Kill(obj.Transform);
         Scene.Tweens.Scale(obj.Transform, scale, halfLobtime, Ease.Linear);
-        ExcuteActionAfter(halfLobtime, () => obj.SetActive(false));
+        HideLater(obj, halfLobtime);
     }
 
-    public void HideTextResult(GameObject obj) => ScaleDown(obj, hideScale, timeMotion / 10f);
+    public void HideTextResult(GameObject obj) => ScaleDown(obj, hideScale, timeMotion / 10f, string.Empty);
+
+    private void HideLater(GameObject obj, float seconds)
+    {
+        CancelPendingHide(obj);
+        pendingHides[obj] = ExcuteActionAfter(seconds, () => obj.SetActive(false));
+    }
+
+    private void CancelPendingHide(GameObject obj)
+    {
+        if (pendingHides.Remove(obj, out Routine hide))
+        {
+            hide.Stop();
+        }
+    }
+
+    /// <summary>
+    /// The overlay fade behind modal panels, in real time so that it runs while the game is paused: fades the
+    /// overlay in and then grows <paramref name="obj"/>, or collapses the panels and fades the overlay out.
+    /// </summary>
+    public void ShowSettingBG(bool show, GameObject? obj, Action? completion) => StartCoroutine(SettingBGFade(show, obj, completion));
+
+    private IEnumerator SettingBGFade(bool show, GameObject? obj, Action? completion)
+    {
+        Collapse(settingContent);
+        Collapse(pauseContent);
+        Collapse(addMoreCoinPanel);
+        Collapse(luckySpinPanel);
+        isShowingSettingGB = true;
+        const float step = 0.05f;
+        var tick = new WaitForSecondsRealtime(0.01f);
+        if (show)
+        {
+            float alpha = 0f;
+            while (alpha < 0.8f)
+            {
+                alpha += step;
+                SetOverlayAlpha(alpha);
+                yield return tick;
+            }
+
+            completion?.Invoke();
+            if (obj is not null)
+            {
+                ScaleUp(obj, Vector3.One, timeMotion * 0.5f);
+            }
+        }
+        else
+        {
+            float alpha = 0.8f;
+            while (alpha > 0.05f)
+            {
+                alpha -= step;
+                SetOverlayAlpha(alpha);
+                yield return tick;
+            }
+
+            if (obj is not null)
+            {
+                HideTextResult(obj);
+            }
+
+            yield return new WaitForSecondsRealtime(0.5f);
+            settingBG?.GameObject.SetActive(false);
+            completion?.Invoke();
+        }
+
+        isShowingSettingGB = false;
+    }
+
+    private void Collapse(GameObject? panel)
+    {
+        if (panel is not null)
+        {
+            Scene.Tweens.Kill(panel.Transform);
+            panel.Transform.LocalScale = hideScale;
+        }
+    }
+
+    private void SetOverlayAlpha(float alpha)
+    {
+        if (settingBG is not null)
+        {
+            settingBG.Color = Color.Black.WithAlpha(alpha);
+        }
+    }
 
     /// <summary>True when the panel is shown and not being moved or scaled: where it stands is its place.</summary>
     public static bool StandsInView(GameObject panel) => panel.ActiveInHierarchy && !panel.Scene.Tweens.IsTweening(panel.Transform);
@@ -111,6 +252,13 @@ public sealed class ManagerUI : Component
         {
             logoStartPosition = logoPanel.Transform.Position;
             logoPlayPosition = logoStartPosition + new Vector3(0f, 1000f, 0f);
+        }
+
+        // The home controls leave with the title at the start of a level and come back with the home screen.
+        if (controlPanel is not null && (StandsInView(controlPanel) || controlStartPosition == Vector3.Zero))
+        {
+            controlStartPosition = controlPanel.Transform.Position;
+            controlPlayPosition = controlStartPosition + new Vector3(0f, 1000f, 0f);
         }
     }
 
@@ -135,11 +283,16 @@ public sealed class ManagerUI : Component
         }
 
         isRevived = false;
-        settingButton?.SetActive(true);
+        SetCorner(settingSprt, true);
         buyCoin?.SetActive(true);
         if (logoPanel is not null)
         {
             logoPanel.Transform.Position = logoPlayPosition;
+        }
+
+        if (controlPanel is not null)
+        {
+            ShowPanel(controlPanel, controlStartPosition, timeMotion * 0.5f);
         }
 
         if (resultText is not null)
@@ -152,10 +305,7 @@ public sealed class ManagerUI : Component
             HideTextResult(currentPanel);
         }
 
-        if (noThanksText is not null)
-        {
-            noThanksText.Color = Color.White.WithAlpha(0f);
-        }
+        SetNoThanksAlpha(0f);
 
         noThanksButton?.SetActive(false);
         bool tutorialDone = PlayerPrefs.GetInt(GameConst.keynameCompletedUpgradeTutorial, 0) == 1;
@@ -217,11 +367,202 @@ public sealed class ManagerUI : Component
         getGoldX3Button?.SetActive(true);
         reviveVideoButton?.SetActive(true);
         renderMap?.ChangeOpacityBackground(false);
+        SetCorner(pauseSprt, true);
         buyCoin?.SetActive(false);
         if (logoPanel is not null)
         {
             HidePanel(logoPanel, logoPlayPosition, timeMotion);
         }
+
+        if (controlPanel is not null && controlPanel.ActiveSelf)
+        {
+            HidePanel(controlPanel, controlPlayPosition, timeMotion * 0.5f);
+        }
+    }
+
+    /// <summary>The corner button: gear opens settings, pause pauses the level, back closes the current screen.</summary>
+    public void OnTopLeftTapped()
+    {
+        string sprite = settingImage?.Sprite ?? string.Empty;
+        if (sprite == settingSprt)
+        {
+            if (!isShowingSettingGB)
+            {
+                ShowSettingPanel();
+            }
+
+            return;
+        }
+
+        if (sprite == pauseSprt)
+        {
+            ShowPausePanel();
+            return;
+        }
+
+        if (sprite != backSprt)
+        {
+            return;
+        }
+
+        switch (currentScreen)
+        {
+            case ScreenType.setting:
+                // A tap while the overlay still fades would leave the panel open behind a home screen.
+                if (isShowingSettingGB)
+                {
+                    return;
+                }
+
+                buyCoin?.SetActive(true);
+                TakeRunSpeed(settingSlider);
+                ShowSettingBG(false, settingContent, null);
+                break;
+            case ScreenType.pause:
+                ResumeGame();
+                SetCorner(pauseSprt, true);
+                currentScreen = ScreenType.play;
+                return;
+        }
+
+        SetCorner(settingSprt, true);
+        currentScreen = ScreenType.home;
+    }
+
+    /// <summary>Pauses the level: the panel grows over the dimmed field and the level freezes once it has nearly grown.</summary>
+    public void ShowPausePanel()
+    {
+        currentScreen = ScreenType.pause;
+        firebaseEvent?.LogEventViewScreen("pausebutton");
+        if (manager.txtCurrentLevel is not null)
+        {
+            manager.txtCurrentLevel.Text = "PAUSE";
+        }
+
+        SetCorner(backSprt, true);
+        settingBG?.GameObject.SetActive(true);
+        GetSettingRunSpeed();
+        ShowSettingBG(true, pauseContent, null);
+    }
+
+    public void ResumeGame()
+    {
+        Time.TimeScale = 1f;
+        currentScreen = ScreenType.play;
+        manager.UpdateCurrentTextLevel();
+        SetCorner(pauseSprt, true);
+        TakeRunSpeed(pauseSlider);
+        ShowSettingBG(false, pauseContent, null);
+    }
+
+    /// <summary>The pause panel's home button: the level is abandoned for the home screen.</summary>
+    public void HomeTapped()
+    {
+        Time.TimeScale = 1f;
+        manager.UpdateCurrentTextLevel();
+        TakeRunSpeed(pauseSlider);
+        ShowSettingBG(false, pauseContent, null);
+        manager.OnTapToPlay("homefrompause");
+    }
+
+    /// <summary>Opens the settings panel; the corner button turns into the back arrow once the overlay has faded in.</summary>
+    public void ShowSettingPanel()
+    {
+        currentScreen = ScreenType.setting;
+        firebaseEvent?.LogEventViewScreen("settingbutton");
+        buyCoin?.SetActive(false);
+        settingBG?.GameObject.SetActive(true);
+        GetSettingRunSpeed();
+        ShowSettingBG(true, settingContent, () =>
+        {
+            if (settingImage is not null)
+            {
+                settingImage.Sprite = backSprt;
+            }
+        });
+    }
+
+    /// <summary>A slider moved by the player: the new run speed is saved and used at once.</summary>
+    public void ChangeSettingRunSpeed(float speed)
+    {
+        heroSpeedSettingValue = speed;
+        SaveSettingRunSpeed();
+        UpdateHeroRunSpeed();
+    }
+
+    public void SaveSettingRunSpeed() => PlayerPrefs.SetFloat(GameConst.keynameHeroSpeedValue, heroSpeedSettingValue);
+
+    /// <summary>The rate button: the game's page in the store, through the platform's opener.</summary>
+    public void OnRateTapped()
+    {
+        if (pageOpener is null || storePage.Length == 0)
+        {
+            Scene.Log.Info("rate: no store page opener on this platform");
+            return;
+        }
+
+        bool opened;
+        try
+        {
+            opened = pageOpener.Open(storePage);
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException or System.ComponentModel.Win32Exception or PlatformNotSupportedException)
+        {
+            Scene.Log.Info("rate: the store page could not be opened: " + e.Message);
+            return;
+        }
+
+        if (!opened)
+        {
+            Scene.Log.Info("rate: the store page could not be opened: " + storePage);
+        }
+    }
+
+    /// <summary>Loads today's count of won levels; a new day starts it from 0.</summary>
+    public void GetLastDate()
+    {
+        string today = Today();
+        string last = PlayerPrefs.GetString(GameConst.keynameLastDate, today);
+        int count = PlayerPrefs.GetInt(GameConst.keynameCompleteLevelCount, 0);
+        Scene.Log.Info("lastlevelcount: " + count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " ===> date: " + last);
+        if (string.Equals(last, today, StringComparison.Ordinal))
+        {
+            levelCompleteCount = count;
+        }
+        else
+        {
+            levelCompleteCount = 0;
+            SaveLevelCompleteCount();
+        }
+    }
+
+    public void SaveDate() => PlayerPrefs.SetString(GameConst.keynameLastDate, Today());
+
+    public void SaveLevelCompleteCount() => PlayerPrefs.SetInt(GameConst.keynameCompleteLevelCount, levelCompleteCount);
+
+    // The rewarded-video manager's date of this run; the same day's text if it has not set it yet.
+    private string Today() =>
+        adsManager is { date.Length: > 0 } ads ? ads.date : SavedKeys.DateText(GameClock.Clock.LocalNow);
+
+    private void TakeRunSpeed(UISlider? slider)
+    {
+        if (slider is not null)
+        {
+            heroSpeedSettingValue = slider.Value;
+        }
+
+        SaveSettingRunSpeed();
+        UpdateHeroRunSpeed();
+    }
+
+    private void SetCorner(string sprite, bool shown)
+    {
+        if (settingImage is not null)
+        {
+            settingImage.Sprite = sprite;
+        }
+
+        CornerButton?.SetActive(shown);
     }
 
     public void DisplayGameGold(int gold)
@@ -237,7 +578,7 @@ public sealed class ManagerUI : Component
         if (txtLevelGold is not null)
         {
             txtLevelGold.GameObject.SetActive(true);
-            txtLevelGold.Text = "+" + gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            txtLevelGold.Text = gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 
@@ -254,6 +595,8 @@ public sealed class ManagerUI : Component
             {
                 firebaseEvent?.LogEventCompleteLevel(FirebaseEventManager.Number(levelCompleteCount));
             }
+
+            SaveLevelCompleteCount();
 
             FacebookManager.instance?.LogEvent(FacebookManager.eventNameLevelAchieved);
         }
@@ -294,7 +637,7 @@ public sealed class ManagerUI : Component
         hero.Position = new Vector3(manager.ballStartPosition.X, GameConst.defaultCharacterModelY, manager.ballStartPosition.Z - 2f);
         firebaseEvent?.LogEventViewScreen("endgame");
         ShowTextResult(isWin);
-        settingButton?.SetActive(false);
+        CornerButton?.SetActive(false);
         if (currentScreen is ScreenType.gamewin or ScreenType.revive)
         {
             ShowNoThanksButton();
@@ -333,20 +676,14 @@ public sealed class ManagerUI : Component
     public IEnumerator ShowNoButton()
     {
         float alpha = 0f;
-        if (noThanksText is not null)
-        {
-            noThanksText.Color = Color.White.WithAlpha(alpha);
-        }
+        SetNoThanksAlpha(alpha);
 
         yield return new WaitForSeconds(3f);
         var step = new WaitForSeconds(0.02f);
         while (alpha < 1f)
         {
             alpha += 0.01f;
-            if (noThanksText is not null)
-            {
-                noThanksText.Color = Color.White.WithAlpha(alpha);
-            }
+            SetNoThanksAlpha(alpha);
 
             if (alpha >= 0.5f && noButton is not null && !noButton.Interactable)
             {
@@ -358,24 +695,36 @@ public sealed class ManagerUI : Component
 
         if (currentScreen == ScreenType.play)
         {
-            if (noThanksText is not null)
-            {
-                noThanksText.Color = Color.White.WithAlpha(0f);
-            }
+            SetNoThanksAlpha(0f);
 
             noThanksButton?.SetActive(false);
         }
     }
 
-    /// <summary>Revive paid with gold; too little gold leaves the offer as it is.</summary>
+    // The label fades in; the button's background comes with it, so a button that cannot be tapped is not seen.
+    private void SetNoThanksAlpha(float alpha)
+    {
+        if (noThanksText is not null)
+        {
+            noThanksText.Color = Color.White.WithAlpha(alpha);
+        }
+
+        if (noThanksBack is not null)
+        {
+            noThanksBack.Color = noThanksBackColor.WithAlpha(noThanksBackColor.A * Math.Clamp(alpha, 0f, 1f));
+        }
+    }
+
+    /// <summary>Revive paid with gold; too little gold opens the get-coin screen instead.</summary>
     public void OnReviveWithGold()
     {
         if (manager.gameGold < revivePrice)
         {
+            OnAddCoinScreen("revivebutton");
             return;
         }
 
-        settingButton?.SetActive(true);
+        CornerButton?.SetActive(true);
         using (PlayerPrefs.BeginBatch())
         {
             manager.gameGold = GoldMath.Add(manager.gameGold, -revivePrice);
@@ -414,7 +763,7 @@ public sealed class ManagerUI : Component
             reviveVideoButton?.SetActive(false);
             ExcuteActionAfter(2f, () =>
             {
-                settingButton?.SetActive(true);
+                CornerButton?.SetActive(true);
                 manager.UpdateLevelRevive(false);
             });
         };
@@ -452,6 +801,57 @@ public sealed class ManagerUI : Component
 
                 break;
         }
+    }
+
+    /// <summary>The get-coin screen, opened where the player lacks gold (or taps the gold counter's "+").</summary>
+    public void OnAddCoinScreen(string button)
+    {
+        if (currentScreen == ScreenType.shop)
+        {
+            objShopTop?.SetActive(false);
+        }
+
+        lastScreen = currentScreen;
+        lastSprt = settingImage?.Sprite ?? settingSprt;
+        if (getCoinText is not null)
+        {
+            getCoinText.Text = "Get up to " + LevelValues.LevelScaledAmount(500, manager.currentLevel).ToString(System.Globalization.CultureInfo.InvariantCulture) + " coins";
+        }
+
+        currentScreen = ScreenType.getcoin;
+        if (txtResultGetGold is not null)
+        {
+            txtResultGetGold.Text = string.Empty;
+        }
+
+        firebaseEvent?.LogEventViewScreen(button);
+        settingBG?.GameObject.SetActive(true);
+        CornerButton?.SetActive(false);
+        buyCoin?.SetActive(false);
+        ShowSettingBG(true, addMoreCoinPanel, null);
+    }
+
+    /// <summary>The gold counter's "+": the get-coin screen, unless a panel is still fading in or out.</summary>
+    public void OnBuyCoinTapped()
+    {
+        if (!isShowingSettingGB)
+        {
+            OnAddCoinScreen("buycoinbutton");
+        }
+    }
+
+    /// <summary>The get-coin panel's close button: back to the screen it was opened from.</summary>
+    public void OnLaterTapped()
+    {
+        if (lastScreen == ScreenType.shop)
+        {
+            objShopTop?.SetActive(true);
+        }
+
+        currentScreen = lastScreen;
+        SetCorner(lastSprt, true);
+        buyCoin?.SetActive(true);
+        ShowSettingBG(false, addMoreCoinPanel, null);
     }
 
     /// <summary>The get-coin panel's video: free coins, then a new video is asked for.</summary>
@@ -497,10 +897,7 @@ public sealed class ManagerUI : Component
         firebaseEvent?.LogLevelEvent("level_revive", manager.currentLevel, withCoin ? "coin" : "video");
         currentScreen = ScreenType.play;
         firebaseEvent?.LogEventViewScreen("revivebutton");
-        if (noThanksText is not null)
-        {
-            noThanksText.Color = Color.White.WithAlpha(0f);
-        }
+        SetNoThanksAlpha(0f);
 
         noThanksButton?.SetActive(false);
         if (resultText is not null)
@@ -516,33 +913,105 @@ public sealed class ManagerUI : Component
         isRevived = true;
     }
 
-    /// <summary>The saved run-speed setting ("HeroSpeedValue").</summary>
-    public void GetSettingRunSpeed() =>
+    /// <summary>The saved run-speed setting ("HeroSpeedValue"), shown on both sliders.</summary>
+    public void GetSettingRunSpeed()
+    {
         heroSpeedSettingValue = PlayerPrefs.GetFloat(
             GameConst.keynameHeroSpeedValue, SavedKeys.defaultHeroSpeedValue, SavedKeys.minHeroSpeedValue, SavedKeys.maxHeroSpeedValue, Scene.Log);
+        syncingSliders = true;
+        if (pauseSlider is not null)
+        {
+            pauseSlider.Value = heroSpeedSettingValue;
+        }
+
+        if (settingSlider is not null)
+        {
+            settingSlider.Value = heroSpeedSettingValue;
+        }
+
+        syncingSliders = false;
+    }
 
     /// <summary>The hero's run speed from the setting and the two tunable constants it scales between.</summary>
     public void UpdateHeroRunSpeed() =>
         GameConst.heroRunSpeed = GameConst.heroRunSpeedMin + (heroSpeedSettingValue * GameConst.heroMaxIncreaseRunSpeed);
 
-    /// <summary>Escape: what the corner button does, when it is shown.</summary>
+    /// <summary>Escape: what the corner button does, when it is shown and no overlay fades; on the get-coin screen, later.</summary>
     public void OnBackKey()
     {
+        if (isShowingSettingGB || VideoAbove())
+        {
+            return;
+        }
+
+        if (currentScreen == ScreenType.getcoin)
+        {
+            if (addMoreCoinPanel is { ActiveSelf: true })
+            {
+                OnLaterTapped();
+            }
+
+            return;
+        }
+
+        if (CornerButton is { ActiveInHierarchy: true })
+        {
+            OnTopLeftTapped();
+        }
     }
 
     /// <summary>P: pauses a level in play.</summary>
-    public void OnPauseKey()
-    {
-    }
+    public void OnPauseKey() => PauseFromOutside();
 
     /// <summary>Space or Enter: the main button of the end panel on display, once it can be pressed.</summary>
     public void OnMainButtonKey()
     {
+        if (VideoAbove())
+        {
+            return;
+        }
+
+        switch (currentScreen)
+        {
+            case ScreenType.gamewin:
+                // The continue or no-thanks button takes taps only once its label has faded half in.
+                if (noThanksButton is { ActiveInHierarchy: true })
+                {
+                    noButton?.Click();
+                }
+
+                break;
+            case ScreenType.revive:
+                if (revivePanel is { ActiveInHierarchy: true })
+                {
+                    reviveGoldButton?.Click();
+                }
+
+                break;
+            case ScreenType.gamelost:
+                if (retryPanel is { ActiveInHierarchy: true })
+                {
+                    retryButton?.Click();
+                }
+
+                break;
+        }
     }
 
     /// <summary>The window lost focus: a level in play pauses.</summary>
-    public void OnFocusLost()
+    public void OnFocusLost() => PauseFromOutside();
+
+    // A rewarded video, or its loading popup, lies over every screen: keys are not for what is under it.
+    private bool VideoAbove() =>
+        videoAd is { IsShowing: true } || VideoLoadingPopup.instance is { IsShown: true };
+
+    private void PauseFromOutside()
     {
+        if (currentScreen == ScreenType.play && !isShowingSettingGB && !VideoAbove() && settingImage is not null
+            && settingImage.Sprite == pauseSprt && CornerButton is { ActiveInHierarchy: true })
+        {
+            ShowPausePanel();
+        }
     }
 
     public Routine ExcuteActionAfter(float t, Action? action) => RunAfter(t, action);
@@ -551,15 +1020,50 @@ public sealed class ManagerUI : Component
 
     protected override void Start()
     {
-        manager = LevelManager.instance!;
         AttachTapFeedback();
+        manager = LevelManager.instance!;
+        adsManager = manager.adsManager;
         currentPanel = awardTriplePanel;
         noButton = noThanksButton?.GetComponent<UIButton>();
+        noThanksBack = noThanksButton?.GetComponent<UIImage>();
+        videoAd = Scene.Find(VideoAdOverlay.CanvasName)?.GetComponent<VideoAdOverlay>();
+        if (noThanksBack is not null)
+        {
+            noThanksBackColor = noThanksBack.Color;
+        }
         timeMotion = manager.cameraMotion.timeToMotion * 2f;
         UpdatePositionsUI();
         firebaseEvent = FirebaseEventManager.instance;
+        GetLastDate();
+        SaveDate();
         GetSettingRunSpeed();
         UpdateHeroRunSpeed();
+        if (pauseSlider is not null)
+        {
+            pauseSlider.ValueChanged += OnSliderChanged;
+        }
+
+        if (settingSlider is not null)
+        {
+            settingSlider.ValueChanged += OnSliderChanged;
+        }
+    }
+
+    /// <summary>The level freezes once the pause panel has grown past 0.8 of its size.</summary>
+    protected override void Update()
+    {
+        if (currentScreen == ScreenType.pause && pauseContent is not null && pauseContent.Transform.LocalScale.X > 0.8f)
+        {
+            Time.TimeScale = 0f;
+        }
+    }
+
+    private void OnSliderChanged(float value)
+    {
+        if (!syncingSliders)
+        {
+            ChangeSettingRunSpeed(value);
+        }
     }
 
     // Every button, hidden ones included, punches its scale and clicks when tapped.

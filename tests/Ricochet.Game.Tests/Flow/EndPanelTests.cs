@@ -22,7 +22,7 @@ public sealed class EndPanelTests
         Assert.True(ui.resultText!.GameObject.ActiveInHierarchy);
         Assert.Equal(GameConst.textWin, ui.resultText.Text);
         Assert.True(ui.txtLevelGold!.GameObject.ActiveInHierarchy);
-        Assert.Equal("+180", ui.txtLevelGold.Text);
+        Assert.Equal("180", ui.txtLevelGold.Text);
         Assert.Equal("180", ui.txtGameGold!.Text);
         // A rewarded video loaded behind the loading panel, so the decline control says "no, thanks".
         Assert.True(m.adsManager.IsPrimaryLoaded());
@@ -76,7 +76,7 @@ public sealed class EndPanelTests
         Assert.Equal(GameConst.textRevive, ui.resultText!.Text);
         Assert.True(ui.revivePanel!.ActiveInHierarchy);
         Assert.Equal("250", ui.txtRevivePrice!.Text);
-        Assert.Equal("+40", ui.txtLevelGold!.Text);
+        Assert.Equal("40", ui.txtLevelGold!.Text);
 
         Assert.True(TestGame.Tap(host, ui.noThanksButton!, () => ui.currentScreen == ScreenType.home));
         Assert.Equal(-2, m.currentLevel);
@@ -86,7 +86,7 @@ public sealed class EndPanelTests
     }
 
     [Fact]
-    public void The_revive_button_with_too_little_gold_changes_nothing()
+    public void The_revive_button_with_too_little_gold_opens_the_get_coin_screen_and_spends_nothing()
     {
         using GameHost host = TestGame.Playing();
         LevelManager m = host.Level;
@@ -94,9 +94,12 @@ public sealed class EndPanelTests
         TestGame.DestroyAll(m, m.listBuildingOwner);
         GameObject revive = ui.revivePanel!.Transform.GetChild(0).GameObject;
 
-        Assert.False(TestGame.Tap(host, revive, () => ui.currentScreen != ScreenType.revive, withinSeconds: 3f));
+        Assert.True(TestGame.Tap(host, revive, () => ui.currentScreen != ScreenType.revive, withinSeconds: 3f));
+        Assert.Equal(ScreenType.getcoin, ui.currentScreen);
+        Assert.Equal(ScreenType.revive, ui.lastScreen);
         Assert.Equal(0, m.gameGold);
         Assert.Empty(m.listBuildingOwner);
+        Assert.False(ui.isRevived);
     }
 
     [Fact]

@@ -260,7 +260,7 @@ public sealed class LevelFlowTests
         m.GetGoldX3();
         Assert.Equal(840, m.gameGold);
         Assert.Equal(280, m.levelGold);
-        Assert.Equal("+840", m.managerUI.txtLevelGold!.Text);
+        Assert.Equal("840", m.managerUI.txtLevelGold!.Text);
         Assert.Equal(840, host.Preferences.GetInt(GameConst.keynameGoldGame, 0));
     }
 }

@@ -57,7 +57,7 @@ public sealed class RewardedVideoFlowTests
         m.IncreaseGameGold(40);
         TestGame.DestroyAll(m, m.listBuildingEnemy);
         host.RunFor(2f);
-        Assert.Equal("+180", ui.txtLevelGold!.Text);
+        Assert.Equal("180", ui.txtLevelGold!.Text);
         Assert.Equal(180, m.gameGold);
         Assert.Equal(GameConst.textNo, ui.noThanksText!.Text);
 
@@ -71,7 +71,7 @@ public sealed class RewardedVideoFlowTests
         AdGame.WatchToEnd(host);
         Assert.Equal(540, m.gameGold);
         Assert.Equal(540, host.Preferences.GetInt(GameConst.keynameGoldGame, 0));
-        Assert.Equal("+540", ui.txtLevelGold.Text);
+        Assert.Equal("540", ui.txtLevelGold.Text);
         Assert.Equal("540", ui.txtGameGold!.Text);
         Assert.Equal(GameConst.textNext, ui.noThanksText.Text);
         Assert.False(ui.getGoldX3Button!.ActiveSelf);

@@ -25,7 +25,7 @@ public sealed class SaveFlowTests
 
         string[] commit = store.CommitOf(GameConst.keynameLevelGame);
         Assert.Equal(
-            [GameConst.keynameGoldGame, GameConst.keynameLastGold, GameConst.keynameLevelGame],
+            [GameConst.keynameCompleteLevelCount, GameConst.keynameGoldGame, GameConst.keynameLastGold, GameConst.keynameLevelGame],
             commit.Order(StringComparer.Ordinal));
         Assert.Equal((-1, 180), (store.GetInt(GameConst.keynameLevelGame), store.GetInt(GameConst.keynameGoldGame)));
     }

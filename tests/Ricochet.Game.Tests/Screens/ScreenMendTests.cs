@@ -1,0 +1,73 @@
+using Ricochet.Engine.UI;
+using Ricochet.Game.Screens;
+
+namespace Ricochet.Game.Tests.Screens;
+
+/// <summary>Taps and delays that used to leave a screen in a state the player could not get out of.</summary>
+[Collection(GameCollection.Name)]
+public sealed class ScreenMendTests
+{
+    [Fact]
+    public void A_back_tap_on_the_settings_screen_while_its_overlay_fades_is_ignored()
+    {
+        using GameHost host = ScreenDriver.AtHome();
+        ManagerUI ui = host.Level.managerUI;
+        Assert.True(host.Click("settingButton"));
+        ScreenDriver.SettleFade(host);
+        host.RunFor(1.6f);
+        Assert.Equal(UIIcon.Back, ScreenDriver.CornerSprite(host));
+
+        // The overlay fades in again over the open panel; a back tap meanwhile changes nothing.
+        ui.ShowSettingBG(true, ui.settingContent, null);
+        Assert.True(ui.IsShowingSettingGB);
+        Assert.True(host.Click("settingButton"));
+        Assert.Equal(ScreenType.setting, ui.currentScreen);
+        Assert.Equal(UIIcon.Back, ScreenDriver.CornerSprite(host));
+
+        // Once it is over, back closes the panel as usual.
+        ScreenDriver.SettleFade(host);
+        host.RunFor(1.6f);
+        Assert.True(host.Click("settingButton"));
+        ScreenDriver.SettleFade(host);
+        host.RunFor(1f);
+        Assert.Equal(ScreenType.home, ui.currentScreen);
+        Assert.Equal(UIIcon.Gear, ScreenDriver.CornerSprite(host));
+        Assert.False(ui.settingContent!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Home_from_a_pause_right_after_the_start_keeps_the_title_and_home_controls_that_were_leaving()
+    {
+        using GameHost host = ScreenDriver.AtHome();
+        ManagerUI ui = host.Level.managerUI;
+        host.RunFor(2f);
+        host.Level.StartLevel();
+        host.RunFrames(1);
+        // Paused before the title's half-second hide came due: the freeze holds that hide back.
+        Assert.True(host.Click("settingButton"));
+        ScreenDriver.UntilFrozen(host);
+        Assert.True(ScreenDriver.TapAt(host, host.Find("homeButton")!));
+        Assert.Equal(ScreenType.home, ui.currentScreen);
+
+        host.RunFor(3.2f);
+        Assert.True(ui.logoPanel!.ActiveInHierarchy);
+        Assert.True(ui.controlPanel!.ActiveInHierarchy);
+        Assert.True(ManagerUI.StandsInView(ui.logoPanel));
+    }
+
+    [Fact]
+    public void An_end_panel_shown_again_before_its_hide_came_due_stays()
+    {
+        using GameHost host = ScreenDriver.Playing();
+        ManagerUI ui = host.Level.managerUI;
+        TestGame.DestroyAll(host.Level, host.Level.listBuildingOwner);
+        host.RunFor(2.5f);
+        Ricochet.Engine.Core.GameObject panel = ui.revivePanel!;
+        ui.HideTextResult(panel);
+        host.RunFrames(2);
+        ui.ScaleUp(panel, System.Numerics.Vector3.One, 0.2f);
+        host.RunFor(1f);
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.Equal(1f, panel.Transform.LocalScale.X, 0.01f);
+    }
+}
