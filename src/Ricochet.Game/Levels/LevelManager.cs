@@ -74,6 +74,7 @@ public sealed class LevelManager : Component
     public Vector3 ballStartPosition;
     public Vector3 heroStartPosition;
     public float lastTimeDestroyEnemyBuilding;
+    private Routine? upgradePanelHide;
 
     private Camera MainCamera => Scene.MainCamera!;
 
@@ -345,6 +346,10 @@ public sealed class LevelManager : Component
     public void MoveUpgradePanel(bool isShow)
     {
         Transform panel = upgradeManager.Transform;
+        // A panel brought back cancels the hide still pending from its last exit (home within half a second of a
+        // level start would otherwise hide it on the home screen).
+        StopCoroutine(upgradePanelHide);
+        upgradePanelHide = null;
         if (isShow)
         {
             panel.Position = upgradePanelHidePosition;
@@ -353,7 +358,7 @@ public sealed class LevelManager : Component
         }
         else
         {
-            ExcuteActionAfter(0.5f, () => panel.GameObject.SetActive(false));
+            upgradePanelHide = ExcuteActionAfter(0.5f, () => panel.GameObject.SetActive(false));
             Scene.Tweens.Move(panel, upgradePanelHidePosition, cameraMotion.timeToMotion * 2f);
         }
     }

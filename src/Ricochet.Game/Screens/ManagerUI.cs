@@ -623,7 +623,9 @@ public sealed class ManagerUI : Component
                     ScaleUp(panel, Vector3.One, timeMotion * 2f);
                     ExcuteActionAfter(1f, () =>
                     {
-                        if (!panel.ActiveSelf || panel.Transform.LocalScale.X < 0.1f)
+                        // Only while the offer still stands: after a quick revive the collapsed panel would come
+                        // back over the play field and take the taps meant for the next end panel.
+                        if (currentScreen == ScreenType.revive && (!panel.ActiveSelf || panel.Transform.LocalScale.X < 0.1f))
                         {
                             panel.SetActive(true);
                             panel.Transform.LocalScale = Vector3.One;

@@ -53,6 +53,31 @@ public sealed class ScreenMendTests
         Assert.True(ui.logoPanel!.ActiveInHierarchy);
         Assert.True(ui.controlPanel!.ActiveInHierarchy);
         Assert.True(ManagerUI.StandsInView(ui.logoPanel));
+        // The upgrade cards were leaving too; their pending hide goes with their return.
+        Assert.True(host.Level.upgradeManager.GameObject.ActiveInHierarchy);
+        Assert.True(ManagerUI.StandsInView(host.Level.upgradeManager.GameObject));
+    }
+
+    [Fact]
+    public void A_revive_within_the_first_second_leaves_the_revive_panel_out_of_play()
+    {
+        using GameHost host = ScreenDriver.Playing();
+        ManagerUI ui = host.Level.managerUI;
+        host.Level.UpdateGameGold(5000);
+        TestGame.DestroyAll(host.Level, host.Level.listBuildingOwner);
+        for (int i = 0; i < 600 && ui.currentScreen != ScreenType.revive; i++)
+        {
+            host.RunFrames(1);
+        }
+
+        Assert.Equal(ScreenType.revive, ui.currentScreen);
+        host.RunFor(0.3f);
+        ui.OnReviveWithGold();
+        host.RunFor(1.5f);
+
+        // The panel's one-second check found it collapsed; the offer was gone, so it stays away.
+        Assert.Equal(ScreenType.play, ui.currentScreen);
+        Assert.False(ui.revivePanel!.ActiveInHierarchy);
     }
 
     [Fact]
