@@ -16,6 +16,7 @@ public static class Program
         new PlayFrameBenchmark(),
         new EnemiesBenchmark(),
         new EventLogBenchmark(),
+        new ScreensBenchmark(),
     ];
 
     public static int Main(string[] args)
