@@ -201,14 +201,10 @@ public sealed class GameHost : IDisposable, IPointerHandler
             return;
         }
 
-        for (Transform? t = slider.Transform; t is not null; t = t.Parent)
+        UICanvas? canvas = slider.GameObject.GetComponentInParent<UICanvas>();
+        if (canvas is not null)
         {
-            UICanvas? canvas = t.GameObject.GetComponent<UICanvas>();
-            if (canvas is not null)
-            {
-                slider.SetFromCanvasX(canvas.ScreenToCanvas(position).X);
-                return;
-            }
+            slider.SetFromCanvasX(canvas.ScreenToCanvas(position).X);
         }
     }
 

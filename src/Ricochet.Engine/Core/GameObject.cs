@@ -74,6 +74,22 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this object or the nearest of its parents.</summary>
+    public T? GetComponentInParent<T>()
+        where T : Component
+    {
+        for (Transform? t = Transform; t is not null; t = t.Parent)
+        {
+            T? found = t.GameObject.GetComponent<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>The first component of the type on this object or below it, depth first.</summary>
     public T? GetComponentInChildren<T>(bool includeHidden = false)
         where T : class

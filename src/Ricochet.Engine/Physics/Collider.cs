@@ -108,22 +108,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>The body on this object or the nearest parent; null for a static collider.</summary>
-    public Rigidbody? AttachedRigidbody
-    {
-        get
-        {
-            for (Transform? t = Transform; t is not null; t = t.Parent)
-            {
-                Rigidbody? rb = t.GameObject.GetComponent<Rigidbody>();
-                if (rb is not null)
-                {
-                    return rb;
-                }
-            }
-
-            return null;
-        }
-    }
+    public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();
 
     /// <summary>The axis-aligned world box around the shape.</summary>
     public abstract Bounds Bounds { get; }

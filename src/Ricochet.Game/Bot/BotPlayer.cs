@@ -147,7 +147,6 @@ public sealed class BotPlayer
         bool tripled = false;
         bool offeredTriple = false;
         bool offeredRevive = false;
-        double endSeen = -1;
         ResetTracking();
         while (true)
         {
@@ -158,27 +157,14 @@ public sealed class BotPlayer
                 Release();
                 if (screen == ScreenType.revive && !revived && WatchVideos && !offeredRevive)
                 {
-                    // Like the triple gold: wait for the offer to grow in, then ask for the video once.
-                    endSeen = endSeen < 0 ? now : endSeen;
-                    if (ScreenRect(ui.reviveVideoButton!, out _, out _))
+                    // Asked for once: a video that does not come leaves the gold revive.
+                    offeredRevive = true;
+                    if (OfferShows(ui.reviveVideoButton) && Watch(ui.reviveVideoButton, ScreenType.play))
                     {
-                        offeredRevive = true;
-                        if (Watch(ui.reviveVideoButton, ScreenType.play))
-                        {
-                            revived = true;
-                            revivedByVideo = true;
-                            ResetTracking();
-                            continue;
-                        }
-                    }
-                    else if (now - endSeen < PanelPatience / 3)
-                    {
-                        Step();
+                        revived = true;
+                        revivedByVideo = true;
+                        ResetTracking();
                         continue;
-                    }
-                    else
-                    {
-                        offeredRevive = true;
                     }
                 }
 
@@ -192,23 +178,9 @@ public sealed class BotPlayer
 
                 if (screen == ScreenType.gamewin && WatchVideos && !offeredTriple)
                 {
-                    // The offer grows in with the panel: wait for it, then ask once; a video that does not come
-                    // leaves the win as it is.
-                    endSeen = endSeen < 0 ? now : endSeen;
-                    if (ScreenRect(ui.getGoldX3Button!, out _, out _))
-                    {
-                        offeredTriple = true;
-                        tripled = Watch(ui.getGoldX3Button, ScreenType.gamewin) && !IsShown(ui.getGoldX3Button);
-                    }
-                    else if (now - endSeen < PanelPatience / 3)
-                    {
-                        Step();
-                        continue;
-                    }
-                    else
-                    {
-                        offeredTriple = true;
-                    }
+                    // Asked for once: a video that does not come leaves the win as it is.
+                    offeredTriple = true;
+                    tripled = OfferShows(ui.getGoldX3Button) && Watch(ui.getGoldX3Button, ScreenType.gamewin) && !IsShown(ui.getGoldX3Button);
                 }
 
                 double seconds = now - (started < 0 ? begin : started);
@@ -252,11 +224,6 @@ public sealed class BotPlayer
                 started = now;
             }
 
-            if (screen == ScreenType.play)
-            {
-                // Each end of the level (a loss before a revive, then the final one) waits for its offers anew.
-                endSeen = -1;
-            }
 
             if (screen is ScreenType.home or ScreenType.play)
             {
@@ -303,6 +270,23 @@ public sealed class BotPlayer
         {
             CloseAdvert();
         }
+    }
+
+    // Waits for an offer to grow in with its end panel; false when it has not within a third of the patience.
+    private bool OfferShows(GameObject? offer)
+    {
+        double giveUp = time.TimeAsDouble + (PanelPatience / 3);
+        while (offer is not null && !ScreenRect(offer, out _, out _))
+        {
+            if (time.TimeAsDouble > giveUp)
+            {
+                return false;
+            }
+
+            Step();
+        }
+
+        return offer is not null;
     }
 
     /// <summary>
@@ -802,19 +786,7 @@ public sealed class BotPlayer
         return true;
     }
 
-    private static UICanvas? CanvasOf(GameObject o)
-    {
-        for (Transform? t = o.Transform; t is not null; t = t.Parent)
-        {
-            UICanvas? canvas = t.GameObject.GetComponent<UICanvas>();
-            if (canvas is not null)
-            {
-                return canvas;
-            }
-        }
-
-        return null;
-    }
+    private static UICanvas? CanvasOf(GameObject o) => o.GetComponentInParent<UICanvas>();
 
     // The first button on the panel other than the one given.
     private static GameObject? FindButton(GameObject? panel, GameObject? other)

@@ -74,7 +74,6 @@ public sealed class LevelManager : Component
     public Vector3 ballStartPosition;
     public Vector3 heroStartPosition;
     public float lastTimeDestroyEnemyBuilding;
-    private Routine? upgradePanelHide;
 
     private Camera MainCamera => Scene.MainCamera!;
 
@@ -346,19 +345,18 @@ public sealed class LevelManager : Component
     public void MoveUpgradePanel(bool isShow)
     {
         Transform panel = upgradeManager.Transform;
-        // A panel brought back cancels the hide still pending from its last exit (home within half a second of a
-        // level start would otherwise hide it on the home screen).
-        StopCoroutine(upgradePanelHide);
-        upgradePanelHide = null;
         if (isShow)
         {
+            // Brought back, it cancels the hide still pending from its last exit (home within half a second of a
+            // level start would otherwise hide it on the home screen).
+            managerUI.CancelPendingHide(panel.GameObject);
             panel.Position = upgradePanelHidePosition;
             panel.GameObject.SetActive(true);
             Scene.Tweens.Move(panel, upgradePanelStartPosition, cameraMotion.timeToMotion * 2f);
         }
         else
         {
-            upgradePanelHide = ExcuteActionAfter(0.5f, () => panel.GameObject.SetActive(false));
+            managerUI.HideLater(panel.GameObject, 0.5f);
             Scene.Tweens.Move(panel, upgradePanelHidePosition, cameraMotion.timeToMotion * 2f);
         }
     }

@@ -158,13 +158,15 @@ public sealed class ManagerUI : Component
 
     public void HideTextResult(GameObject obj) => ScaleDown(obj, hideScale, timeMotion / 10f, string.Empty);
 
-    private void HideLater(GameObject obj, float seconds)
+    /// <summary>Hides the panel after <paramref name="seconds"/> of game time, unless it is shown again first.</summary>
+    public void HideLater(GameObject obj, float seconds)
     {
         CancelPendingHide(obj);
         pendingHides[obj] = ExcuteActionAfter(seconds, () => obj.SetActive(false));
     }
 
-    private void CancelPendingHide(GameObject obj)
+    /// <summary>Stops the panel's pending hide, if it has one: the panel is being shown again.</summary>
+    public void CancelPendingHide(GameObject obj)
     {
         if (pendingHides.Remove(obj, out Routine hide))
         {

@@ -114,17 +114,5 @@ public static class ScreenDriver
 
     public static int EventCount(GameHost host) => ((MemoryAnalyticsSink)host.Analytics).Events.Count;
 
-    private static UICanvas? CanvasOf(GameObject o)
-    {
-        for (Transform? t = o.Transform; t is not null; t = t.Parent)
-        {
-            UICanvas? canvas = t.GameObject.GetComponent<UICanvas>();
-            if (canvas is not null)
-            {
-                return canvas;
-            }
-        }
-
-        return null;
-    }
+    private static UICanvas? CanvasOf(GameObject o) => o.GetComponentInParent<UICanvas>();
 }
