@@ -163,13 +163,8 @@ public static class GameSceneBuilder
         WireMenuPanels(ui, managerUI);
         WireEndPanels(ui, managerUI, manager);
 
-        // Effects over play (gold popups, camera shake, confetti) and the background track.
+        // Effects over play: gold popups, camera shake, confetti.
         EffectsBuilder.Effects(scene, ui, controller);
-        AudioSource music = sound.GetComponent<AudioSource>()!;
-        if (music.Clip.Length == 0)
-        {
-            music.Clip = "music";
-        }
 
         return manager;
     }
