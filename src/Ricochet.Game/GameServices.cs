@@ -1,5 +1,6 @@
 using Ricochet.Engine.Advertising;
 using Ricochet.Engine.Analytics;
+using Ricochet.Engine.Configuration;
 using Ricochet.Engine.Platform;
 using Ricochet.Engine.RemoteConfig;
 using Ricochet.Engine.Social;
@@ -26,9 +27,6 @@ public sealed class GameServices
     /// <summary>Opens the game's store page for the rate button; none headless (the tap is only logged).</summary>
     public IPageOpener? PageOpener { get; init; }
 
-    /// <summary>The address the rate button opens.</summary>
-    public string StorePage { get; init; } = DefaultStorePage;
-
-    /// <summary>The game's page in the application store.</summary>
-    public const string DefaultStorePage = "https://play.google.com/store/apps/details?id=com.ricochetsiege.game";
+    /// <summary>The address the rate button opens; the settings file's, or its built-in placeholder.</summary>
+    public string StorePage { get; init; } = ServiceSettings.DefaultStorePage.AbsoluteUri;
 }

@@ -15,7 +15,6 @@ public sealed class GameInterface
     public UIText levelLabel = null!;
     public UIText gameGold = null!;
     public UIText levelGold = null!;
-    public GameObject settingButton = null!;
 
     // The corner button, the menu panels and their controls.
     public GameObject topBar = null!;

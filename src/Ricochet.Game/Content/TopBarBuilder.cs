@@ -19,7 +19,6 @@ public static class TopBarBuilder
 
         // The corner button: its icon says what a tap does (settings, pause or back).
         ui.cornerButton = Ui.IconButton(scene, bar, "settingButton", new Vector2(96f, H - 100f), new Vector2(124f, 124f), Palette.ButtonBlue, UIIcon.Gear, 0.62f);
-        ui.settingButton = ui.cornerButton.GameObject;
         ui.settingImage = Ui.Icon(ui.cornerButton);
 
         // The gold pill: the coin, room for seven digits, then the "+" clear of the last digit.
