@@ -303,9 +303,7 @@ public sealed class BotPlayer
         watching = true;
         try
         {
-            host.PointerDown(centre);
-            Step();
-            host.PointerUp(centre);
+            Tap(centre);
             // The video loads and plays in real time while the game stands still behind it: count frames.
             int frames = (int)(VideoPatience / frameTime);
             while (!advert.IsShowing && frames-- > 0)
@@ -384,9 +382,7 @@ public sealed class BotPlayer
             }
 
             int before = ReadNumber(ui.txtGameGold, 0);
-            host.PointerDown(centre);
-            Step();
-            host.PointerUp(centre);
+            Tap(centre);
             // The tap's punch shrinks and grows the card; let it settle before the next look.
             for (int i = 0; i < 20; i++)
             {
@@ -402,6 +398,14 @@ public sealed class BotPlayer
             upgradesBought++;
             spentOnUpgrades += before - after;
         }
+    }
+
+    // A press and, a frame later, the release on the same spot.
+    private void Tap(Vector2 centre)
+    {
+        host.PointerDown(centre);
+        Step();
+        host.PointerUp(centre);
     }
 
     private static bool IsShown(GameObject? o) => o is not null && o.ActiveInHierarchy;
@@ -754,9 +758,7 @@ public sealed class BotPlayer
 
             if (ScreenRect(button, out Vector2 centre, out _) && (label is null || label.Color.A >= 0.6f))
             {
-                host.PointerDown(centre);
-                Step();
-                host.PointerUp(centre);
+                Tap(centre);
             }
 
             Step();
