@@ -16,7 +16,8 @@ public static class EffectsBuilder
     /// <summary>Enough labels for the gold of a bomb blast landing at once.</summary>
     public const int PopupCount = 6;
 
-    public const string GoldCounterName = "goldCounter";
+    /// <summary>Under the game's interface (order 0).</summary>
+    public const int EffectsSortOrder = -1;
 
     private static readonly Color[] ConfettiColors =
     [
@@ -61,13 +62,11 @@ public static class EffectsBuilder
         return new GoldPopups
         {
             canvas = canvas,
-            goldCounter = FindChild(ui.canvas.Transform, GoldCounterName) ?? ui.gameGold.Transform.Parent,
+            // The gold text sits on the counter's pill, which is what punches.
+            goldCounter = ui.gameGold.Transform.Parent,
             labels = labels,
         };
     }
-
-    /// <summary>Under the game's interface (order 0).</summary>
-    public const int EffectsSortOrder = -1;
 
     /// <summary>A burst of many-coloured flakes over the hero's head, then a shower of them for a few seconds more.</summary>
     public static ParticleEffect Confetti(Scene scene)
@@ -93,24 +92,5 @@ public static class EffectsBuilder
             EndColor = Color.White.WithAlpha(0f),
             Tints = ConfettiColors,
         });
-    }
-
-    private static Transform? FindChild(Transform parent, string name)
-    {
-        for (int i = 0; i < parent.ChildCount; i++)
-        {
-            Transform child = parent.GetChild(i);
-            if (child.GameObject.Name == name)
-            {
-                return child;
-            }
-
-            if (FindChild(child, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 }

@@ -28,8 +28,7 @@ public static class EndPanelBuilder
 
         ui.awardTriplePanel = Panel(scene, t, "awardTriplePanel");
         UIButton x3 = Ui.Button(scene, ui.awardTriplePanel.Transform, "getGoldX3Button", Vector2.Zero, new Vector2(560f, 150f), Palette.ButtonGreen, "x3 GOLD", 64f);
-        Ui.Label(x3).Transform.LocalPosition = new Vector3(40f, 0f, 0f);
-        Ui.Image(scene, x3.Transform, "icon", new Vector2(-190f, 0f), new Vector2(84f, 84f), Color.White, 0f).Sprite = UIIcon.Video;
+        Ui.LeadIcon(scene, x3, UIIcon.Video, -190f, 84f, 40f);
         x3.GameObject.Tag = GameConst.x3TagName;
         ui.getGoldX3Button = x3.GameObject;
 
@@ -40,8 +39,7 @@ public static class EndPanelBuilder
         ui.revivePrice = Ui.Text(scene, ui.reviveWithGold.Transform, "txtRevivePrice", new Vector2(64f, -40f), new Vector2(180f, 60f), "250", 50f, Color.White, outlined: true);
         ui.revivePrice.Alignment = TextAlignment.Left;
         UIButton video = Ui.Button(scene, ui.revivePanel.Transform, "reviveVideoButton", new Vector2(0f, -120f), new Vector2(560f, 130f), Palette.ButtonGreen, "FREE REVIVE", 52f);
-        Ui.Label(video).Transform.LocalPosition = new Vector3(40f, 0f, 0f);
-        Ui.Image(scene, video.Transform, "icon", new Vector2(-210f, 0f), new Vector2(76f, 76f), Color.White, 0f).Sprite = UIIcon.Video;
+        Ui.LeadIcon(scene, video, UIIcon.Video, -210f, 76f, 40f);
         ui.reviveVideoButton = video.GameObject;
 
         ui.retryPanel = Panel(scene, t, "retryPanel");

@@ -51,8 +51,7 @@ public static class MenuPanelBuilder
         ui.settingSlider = RunSpeed(scene, c, "settingSlider", 230f);
         (ui.btnSettingSound, ui.imgSettingSound) = SoundToggle(scene, c, "btnSettingSound", -50f);
         ui.rateButton = Ui.Button(scene, c, "rateButton", new Vector2(0f, -230f), new Vector2(500f, 136f), Palette.Button, "RATE US", 60f);
-        Ui.Label(ui.rateButton).Transform.LocalPosition = new Vector3(36f, 0f, 0f);
-        Ui.Image(scene, ui.rateButton.Transform, "icon", new Vector2(-170f, 0f), new Vector2(80f, 80f), Color.White, 0f).Sprite = UIIcon.Star;
+        Ui.LeadIcon(scene, ui.rateButton, UIIcon.Star, -170f, 80f, 36f);
         string version = typeof(MenuPanelBuilder).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
         Ui.Text(scene, c, "txtVersion", new Vector2(0f, -420f), new Vector2(700f, 56f), "version " + version, 38f, Color.White.WithAlpha(0.6f));
         Hide(card);
@@ -124,8 +123,7 @@ public static class MenuPanelBuilder
     private static UIButton WideButton(Scene scene, Transform c, string name, float y, Color color, string label, string icon)
     {
         UIButton button = Ui.Button(scene, c, name, new Vector2(0f, y), new Vector2(540f, 140f), color, label, 60f);
-        Ui.Label(button).Transform.LocalPosition = new Vector3(36f, 0f, 0f);
-        Ui.Image(scene, button.Transform, "icon", new Vector2(-190f, 0f), new Vector2(80f, 80f), Color.White, 0f).Sprite = icon;
+        Ui.LeadIcon(scene, button, icon, -190f, 80f, 36f);
         return button;
     }
 

@@ -45,6 +45,13 @@ public static class Ui
 
     public static UIText Label(UIButton button) => button.Transform.GetChild(0).GameObject.GetComponent<UIText>()!;
 
+    /// <summary>A white icon at the left of a <see cref="Button"/>'s label, which moves right by <paramref name="labelShift"/> to make room.</summary>
+    public static void LeadIcon(Scene scene, UIButton button, string icon, float iconX, float iconSize, float labelShift)
+    {
+        Label(button).Transform.LocalPosition = new Vector3(labelShift, 0f, 0f);
+        Image(scene, button.Transform, "icon", new Vector2(iconX, 0f), new Vector2(iconSize, iconSize), Color.White, 0f).Sprite = icon;
+    }
+
     /// <summary>A round-cornered button showing a named icon (white) over its colour; the icon is the first child.</summary>
     public static UIButton IconButton(Scene scene, Transform parent, string name, Vector2 position, Vector2 size, Color color, string icon, float iconShare = 0.6f)
     {

@@ -26,7 +26,7 @@ public static class UpgradePanelBuilder
         panel.BlocksPointer = true;
 
         // Made before the cards, so it is drawn behind them: only its rim shows round the card it marks.
-        UIImage highlight = Ui.Image(scene, panel.Transform, "tutorialHighlight", Vector2.Zero, CardSize + new Vector2(36f, 36f), Glow, 0.3f);
+        UIImage highlight = Ui.Image(scene, panel.Transform, "tutorialHighlight", Vector2.Zero, CardSize + TutorialScript.HighlightMargin, Glow, 0.3f);
         highlight.GameObject.AddComponent(new GlowPulse { minAlpha = 0.5f, maxAlpha = 1f, period = 1f });
         highlight.GameObject.SetActive(false);
 

@@ -33,10 +33,8 @@ public sealed class GoldPopups : Component
     public float punch = 0.18f;
     public float punchSeconds = 0.3f;
 
+    private readonly Dictionary<int, string> texts = [];
     private GoldPopup[] popups = [];
-    private int[] amounts = new int[8];
-    private string[] texts = new string[8];
-    private int amountCount;
     private int order;
     private Vector3 counterScale = Vector3.One;
 
@@ -57,8 +55,6 @@ public sealed class GoldPopups : Component
 
     /// <summary>Popups that reached the counter since the game began.</summary>
     public int LandedCount { get; private set; }
-
-    public IReadOnlyList<GoldPopup> Popups => popups;
 
     /// <summary>Where the popups land, in canvas units: the middle of the gold counter.</summary>
     public Vector3 TargetPoint => goldCounter is null ? Vector3.Zero : goldCounter.Position;
@@ -140,24 +136,12 @@ public sealed class GoldPopups : Component
     // "+20" and the like, each made the first time its amount is shown.
     private string Text(int gold)
     {
-        for (int i = 0; i < amountCount; i++)
+        if (!texts.TryGetValue(gold, out string? text))
         {
-            if (amounts[i] == gold)
-            {
-                return texts[i];
-            }
+            text = "+" + gold.ToString(CultureInfo.InvariantCulture);
+            texts.Add(gold, text);
         }
 
-        if (amountCount == amounts.Length)
-        {
-            Array.Resize(ref amounts, amounts.Length * 2);
-            Array.Resize(ref texts, texts.Length * 2);
-        }
-
-        string text = "+" + gold.ToString(CultureInfo.InvariantCulture);
-        amounts[amountCount] = gold;
-        texts[amountCount] = text;
-        amountCount++;
         return text;
     }
 }

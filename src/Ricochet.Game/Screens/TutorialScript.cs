@@ -15,8 +15,8 @@ public sealed class TutorialScript : Component
     public const string DiscCaption = "UPGRADE YOUR POWER";
     public const string BaseCaption = "UPGRADE YOUR BASE";
 
-    // The highlight stands this much wider and taller than the card it marks.
-    private static readonly Vector2 HighlightMargin = new(36f, 36f);
+    /// <summary>The highlight stands this much wider and taller than the card it marks.</summary>
+    public static readonly Vector2 HighlightMargin = new(36f, 36f);
 
     public Transform? blurObj;
     public GameObject? leftArrow;
