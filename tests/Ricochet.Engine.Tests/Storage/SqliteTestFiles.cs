@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Ricochet.Engine.Storage;
 
 namespace Ricochet.Engine.Tests.Storage;
 
@@ -19,17 +20,7 @@ public static class SqliteTestFiles
         Execute(connection, sql);
     }
 
-    public static void Execute(SqliteConnection connection, string sql)
-    {
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
+    public static void Execute(SqliteConnection connection, string sql) => SqliteFiles.Execute(connection, sql);
 
-    public static object? Scalar(SqliteConnection connection, string sql)
-    {
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
-    }
+    public static object? Scalar(SqliteConnection connection, string sql) => SqliteFiles.Scalar(connection, sql);
 }
