@@ -117,8 +117,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
         // A save that can be read but not written (a read-only folder whose write-ahead index is still there, a
         // disk with no room) is told now, from the first frame, not at the first save a whole level later.
+        string folder = System.IO.Path.GetDirectoryName(path) ?? ".";
         string? problem = OpenProblem(
-            SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1, FreeBytes(path), () => FolderTakesWrites(path));
+            SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1, SaveFolderCheck.FreeBytes(folder), () => SaveFolderCheck.CanWrite(folder));
         if (problem is not null)
         {
             saveProblem = problem;
@@ -543,8 +544,4 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
         upsert.ExecuteNonQuery();
     }
-
-    private static long? FreeBytes(string path) => SaveFolderCheck.FreeBytes(System.IO.Path.GetDirectoryName(path) ?? ".");
-
-    private static bool FolderTakesWrites(string path) => SaveFolderCheck.CanWrite(System.IO.Path.GetDirectoryName(path) ?? ".");
 }
