@@ -507,7 +507,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private static string Describe(SqliteException ex) => ex.SqliteErrorCode switch
     {
-        SqliteFull => "the disk is full",
+        SqliteFull => SaveFolderCheck.DiskFull,
         SqliteReadOnly => ReadOnlyFile,
         SqliteBusy or SqliteLocked => "another program holds the save file",
         SqliteIoError => "the disk cannot be written",
