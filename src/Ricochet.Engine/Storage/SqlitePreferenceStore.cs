@@ -41,8 +41,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <summary>Pages the write-ahead log may hold before it is folded into the file.</summary>
     internal const int WalCheckpointPages = 16;
 
-    /// <summary>Files SQLite may keep beside the database; they belong to it and go where it goes.</summary>
-
     private const string ReadOnlyFile = "the save file is read-only";
     private const string SelectSql = "SELECT kind, value FROM preferences WHERE key = $key";
     private const string IntKind = "int";
