@@ -92,13 +92,13 @@ public static class ScoreSynth
     private static double Lead(double t, double hz, double held)
     {
         double p = Vibrato(t, hz, 0.004, 0.18);
-        return Envelope(t, held, 0.012, 0.12, 0.65, Release(Instrument.Lead)) * ((0.75 * Triangle(p)) + (0.25 * Math.Sin(Tau * 2 * p)));
+        return Envelope(t, held, 0.012, 0.12, 0.65, Release(Instrument.Lead)) * ((0.75 * SoundSynth.Triangle(p)) + (0.25 * Math.Sin(Tau * 2 * p)));
     }
 
     private static double Bass(double t, double hz, double held)
     {
         double p = hz * t;
-        return Envelope(t, held, 0.006, 0.25, 0.55, Release(Instrument.Bass)) * ((0.6 * Triangle(p)) + (0.4 * Math.Sin(Tau * p)));
+        return Envelope(t, held, 0.006, 0.25, 0.55, Release(Instrument.Bass)) * ((0.6 * SoundSynth.Triangle(p)) + (0.4 * Math.Sin(Tau * p)));
     }
 
     private static double Pluck(double t, double hz, double held)
@@ -198,11 +198,5 @@ public static class ScoreSynth
             : at < attack + decay ? 1 - ((1 - sustain) * (at - attack) / decay)
             : sustain;
         return t <= held ? level : level * Math.Max(0, 1 - ((t - held) / release));
-    }
-
-    private static double Triangle(double phase)
-    {
-        double p = phase - Math.Floor(phase);
-        return (4.0 * Math.Abs(p - 0.5)) - 1.0;
     }
 }

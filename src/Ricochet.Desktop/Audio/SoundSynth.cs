@@ -11,7 +11,7 @@ public static class SoundSynth
         var samples = new short[count];
         double phase = 0;
         double overtonePhase = 0;
-        uint noise = 0x9E3779B9u;
+        var noise = new VoiceState(0x9E3779B9u);
         int attack = Math.Max(1, SampleRate / 400);
 
         // A one-pole low-pass on the noise, louder by what the filter takes off so that its level stays put.
@@ -32,11 +32,7 @@ public static class SoundSynth
 
             if (recipe.Noise > 0f)
             {
-                // xorshift: cheap white noise without a random source.
-                noise ^= noise << 13;
-                noise ^= noise >> 17;
-                noise ^= noise << 5;
-                double white = (noise / (double)uint.MaxValue * 2.0) - 1.0;
+                double white = noise.Noise();
                 dark += (white - dark) * smooth;
                 double n = recipe.Rumble > 0f ? Math.Clamp(dark * lift, -1.0, 1.0) : white;
                 v = (v * (1.0 - recipe.Noise)) + (n * recipe.Noise);
@@ -52,13 +48,20 @@ public static class SoundSynth
         return samples;
     }
 
+    /// <summary>A triangle wave from -1 to 1 at a phase in turns.</summary>
+    public static double Triangle(double phase)
+    {
+        double p = phase - Math.Floor(phase);
+        return (4.0 * Math.Abs(p - 0.5)) - 1.0;
+    }
+
     private static double Shape(Waveform wave, double phase)
     {
         double p = phase - Math.Floor(phase);
         return wave switch
         {
             Waveform.Square => p < 0.5 ? 0.6 : -0.6,
-            Waveform.Triangle => (4.0 * Math.Abs(p - 0.5)) - 1.0,
+            Waveform.Triangle => Triangle(p),
             _ => Math.Sin(2.0 * Math.PI * p),
         };
     }

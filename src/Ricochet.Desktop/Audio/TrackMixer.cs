@@ -73,18 +73,6 @@ public sealed class TrackMixer
         }
     }
 
-    /// <summary>The ducking gain now (1 = full).</summary>
-    public float Gain
-    {
-        get
-        {
-            lock (gate)
-            {
-                return gain;
-            }
-        }
-    }
-
     /// <summary>
     /// Stands for a new start or stop of the track; a start asked for earlier (a track still being made) and
     /// carrying an older number no longer plays.

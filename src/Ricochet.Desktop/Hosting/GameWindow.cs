@@ -89,8 +89,6 @@ public sealed class GameWindow : IDisposable, IWindowSignals
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         FitToMonitor();
-        windowedWidth = Width;
-        windowedHeight = Height;
         if (fullscreen)
         {
             ToggleFullscreen();
@@ -127,6 +125,7 @@ public sealed class GameWindow : IDisposable, IWindowSignals
     {
         ArgumentNullException.ThrowIfNull(host);
         Begin(host, screenshotPath, frames);
+        actions = new HostActions(this, host);
 
         // Only the player's window listens for the button's edges: unread, they would pile up on the connection.
         edges ??= X11ButtonEdges.TryOpen();
@@ -218,7 +217,6 @@ public sealed class GameWindow : IDisposable, IWindowSignals
     private void Begin(GameHost host, string? screenshotPath, int frames)
     {
         renderer ??= new RaylibRenderer();
-        actions = new HostActions(this, host);
         log.Info($"window: {Width}x{Height}, font {(renderer.FontSource.Length > 0 ? renderer.FontSource : "raylib default")}");
         host.Scene.Screen.Resize(Width, Height);
         shotPath = screenshotPath;

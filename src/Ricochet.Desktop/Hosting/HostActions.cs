@@ -1,4 +1,3 @@
-using Ricochet.Engine.Core;
 using Ricochet.Game;
 using Ricochet.Game.Presentation;
 
@@ -15,11 +14,7 @@ internal sealed class HostActions : IWindowActions
     {
         this.window = window;
         this.host = host;
-        IReadOnlyList<Component> components = host.Scene.Components;
-        for (int i = 0; i < components.Count && frameTime is null; i++)
-        {
-            frameTime = components[i] as ShowFPS;
-        }
+        frameTime = host.Scene.Find("ShowFPS")?.GetComponent<ShowFPS>();
     }
 
     public void Back() => host.PressBack();

@@ -46,20 +46,8 @@ public static class IconPainter
                     Raylib.DrawRing(origin + (new Vector2(p.A, p.B) * s), p.C * s, p.D * s, p.E, p.F, 0, c);
                     break;
                 case IconPartKind.Rect:
-                    {
-                        var rect = new Rectangle(square.X + (p.A * s), square.Y + (p.B * s), p.C * s, p.D * s);
-                        if (p.E <= 0.001f)
-                        {
-                            Raylib.DrawRectangleRec(rect, c);
-                        }
-                        else
-                        {
-                            Raylib.DrawRectangleRounded(rect, p.E, 0, c);
-                        }
-
-                        break;
-                    }
-
+                    UiPass.DrawRounded(new Rectangle(square.X + (p.A * s), square.Y + (p.B * s), p.C * s, p.D * s), p.E, c);
+                    break;
                 case IconPartKind.Bar:
                     {
                         Vector2 at = origin + (new Vector2(p.A, p.B) * s);

@@ -54,9 +54,11 @@ public sealed class UiPass : IDisposable
 
     public void Dispose() => font.Dispose();
 
-    private static void DrawRounded(Rectangle r, float roundness, GameColor color)
+    private static void DrawRounded(Rectangle r, float roundness, GameColor color) => DrawRounded(r, roundness, Colors.ToRaylib(color));
+
+    /// <summary>A rectangle, with its corners rounded by <paramref name="roundness"/> (0 to 1) when it has any.</summary>
+    internal static void DrawRounded(Rectangle r, float roundness, Raylib_cs.Color c)
     {
-        Raylib_cs.Color c = Colors.ToRaylib(color);
         if (roundness <= 0.001f)
         {
             Raylib.DrawRectangleRec(r, c);

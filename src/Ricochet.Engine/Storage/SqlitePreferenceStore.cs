@@ -41,8 +41,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <summary>Pages the write-ahead log may hold before it is folded into the file.</summary>
     internal const int WalCheckpointPages = 16;
 
-    /// <summary>Files SQLite may keep beside the database; they belong to it and go where it goes.</summary>
-
     private const string ReadOnlyFile = "the save file is read-only";
     private const string SelectSql = "SELECT kind, value FROM preferences WHERE key = $key";
     private const string IntKind = "int";
@@ -117,8 +115,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
         // A save that can be read but not written (a read-only folder whose write-ahead index is still there, a
         // disk with no room) is told now, from the first frame, not at the first save a whole level later.
+        string folder = System.IO.Path.GetDirectoryName(path) ?? ".";
         string? problem = OpenProblem(
-            SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1, FreeBytes(path), () => FolderTakesWrites(path));
+            SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1, SaveFolderCheck.FreeBytes(folder), () => SaveFolderCheck.CanWrite(folder));
         if (problem is not null)
         {
             saveProblem = problem;
@@ -506,7 +505,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private static string Describe(SqliteException ex) => ex.SqliteErrorCode switch
     {
-        SqliteFull => "the disk is full",
+        SqliteFull => SaveFolderCheck.DiskFull,
         SqliteReadOnly => ReadOnlyFile,
         SqliteBusy or SqliteLocked => "another program holds the save file",
         SqliteIoError => "the disk cannot be written",
@@ -543,8 +542,4 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
         upsert.ExecuteNonQuery();
     }
-
-    private static long? FreeBytes(string path) => SaveFolderCheck.FreeBytes(System.IO.Path.GetDirectoryName(path) ?? ".");
-
-    private static bool FolderTakesWrites(string path) => SaveFolderCheck.CanWrite(System.IO.Path.GetDirectoryName(path) ?? ".");
 }
