@@ -71,6 +71,9 @@ public sealed class Scene
     /// <summary>Where sounds go; silent until a host plugs in a real output.</summary>
     public IAudioOutput Audio { get; set; } = new SilentAudio();
 
+    /// <summary>Renders a camera into a still picture on request; a stand-in until a window's renderer plugs in.</summary>
+    public ICameraCapture Capture { get; set; } = new StandInCapture();
+
     /// <summary>Rethrow errors raised by components instead of logging them (tests want to see them).</summary>
     public bool StrictErrors { get; set; }
 

@@ -20,8 +20,24 @@ public sealed class Camera : Component
 
     public Color BackgroundColor { get; set; } = new(0.1f, 0.12f, 0.16f);
 
-    /// <summary>Width over height of the screen the camera draws to.</summary>
-    public float Aspect => (float)Scene.Screen.Width / Scene.Screen.Height;
+    /// <summary>
+    /// Where the camera draws: null for the screen (the main camera), otherwise a picture of its own. A camera with
+    /// a target is drawn each frame while its component is enabled, and once for each capture.
+    /// </summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>The layers the camera draws: object layer L is drawn when bit L is set (all layers by default).</summary>
+    public int CullingMask { get; set; } = ~0;
+
+    /// <summary>Width over height of what the camera draws to: its target texture, else the screen.</summary>
+    public float Aspect => (float)PixelWidth / PixelHeight;
+
+    private int PixelWidth => TargetTexture?.Width ?? Scene.Screen.Width;
+
+    private int PixelHeight => TargetTexture?.Height ?? Scene.Screen.Height;
+
+    /// <summary>Whether the camera draws objects of <paramref name="obj"/>'s layer.</summary>
+    public bool Draws(GameObject obj) => (CullingMask & (1 << (obj.Layer & 31))) != 0;
 
     public Vector3 WorldToViewPoint(Vector3 world) =>
         Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
@@ -33,7 +49,7 @@ public sealed class Camera : Component
         float depth = MathF.Abs(v.Z) < 1e-6f ? 1e-6f : v.Z;
         float ndcX = v.X / (depth * halfHeight * Aspect);
         float ndcY = v.Y / (depth * halfHeight);
-        return new Vector3((ndcX + 1f) * 0.5f * Scene.Screen.Width, (1f - ndcY) * 0.5f * Scene.Screen.Height, v.Z);
+        return new Vector3((ndcX + 1f) * 0.5f * PixelWidth, (1f - ndcY) * 0.5f * PixelHeight, v.Z);
     }
 
     /// <summary>The world point at <paramref name="screen"/>.Z units in front of the camera under the pixel (x, y).</summary>
@@ -74,8 +90,8 @@ public sealed class Camera : Component
     private Vector3 ViewDirection(float x, float y)
     {
         float halfHeight = MathF.Tan(FieldOfView * MathF.PI / 360f);
-        float ndcX = (x / Scene.Screen.Width * 2f) - 1f;
-        float ndcY = 1f - (y / Scene.Screen.Height * 2f);
+        float ndcX = (x / PixelWidth * 2f) - 1f;
+        float ndcY = 1f - (y / PixelHeight * 2f);
         return new Vector3(ndcX * halfHeight * Aspect, ndcY * halfHeight, 1f);
     }
 }

@@ -35,7 +35,7 @@ public static class GameSceneBuilder
         GameObject cameraObject = scene.CreateObject("Main Camera");
         cameraObject.Transform.Position = HomeCameraPosition;
         cameraObject.Transform.EulerAngles = HomeCameraAngles;
-        scene.MainCamera = cameraObject.AddComponent(new Camera { FieldOfView = 60f, BackgroundColor = Palette.Sky });
+        scene.MainCamera = cameraObject.AddComponent(new Camera { FieldOfView = 60f, BackgroundColor = Palette.Sky, CullingMask = Rules.GameLayers.MainCameraMask });
 
         GameObject floor = FieldBuilder.Floor(scene);
         FieldBuilder.CornerDeflectors(scene);

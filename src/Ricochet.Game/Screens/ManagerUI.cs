@@ -34,6 +34,15 @@ public sealed class ManagerUI : Component
     public UIText? getCoinText;
     public GameObject? objShopTop;
     public GameObject? luckySpinPanel;
+
+    // The shop screen: its panel and the holder of what it shows around the hero.
+    public GameObject? shopPanel;
+    public GameObject? shopHolderObject;
+
+    // The area screen: the area bar, the build panel and the central progress display.
+    public GameObject? buildAreaBar;
+    public GameObject? buildPanel;
+    public GameObject? centerProgress;
     public GameObject? addMoreCoinPanel;
     public UISlider? pauseSlider;
     public UISlider? settingSlider;
@@ -425,10 +434,52 @@ public sealed class ManagerUI : Component
                 SetCorner(pauseSprt, true);
                 currentScreen = ScreenType.play;
                 return;
+            case ScreenType.area:
+                BackFromArea();
+                break;
+            case ScreenType.shop:
+                BackFromShop();
+                break;
         }
 
         SetCorner(settingSprt, true);
         currentScreen = ScreenType.home;
+    }
+
+    // ---- Shop screen ----
+
+    /// <summary>Opens the shop from the home screen.</summary>
+    public void OnShopTapped()
+    {
+    }
+
+    // Leaves the shop: the skins in use go back on and the home screen returns.
+    private void BackFromShop()
+    {
+    }
+
+    // ---- Area screen ----
+
+    /// <summary>Opens the area map from the home screen.</summary>
+    public void OnAreaTapped()
+    {
+    }
+
+    // Leaves the area map: the saved area is selected again and its snapshot taken for the backdrop.
+    private void BackFromArea()
+    {
+    }
+
+    // ---- Lucky spin ----
+
+    /// <summary>Opens the lucky-spin panel.</summary>
+    public void OnShowLuckySpinPanel()
+    {
+    }
+
+    /// <summary>Closes the lucky-spin panel through the overlay fade.</summary>
+    public void OnNoLuckySpinTapped()
+    {
     }
 
     /// <summary>Pauses the level: the panel grows over the dimmed field and the level freezes once it has nearly grown.</summary>
