@@ -43,6 +43,8 @@ public sealed class GameInterface
     public GameObject buyCoin = null!;
     public GameObject logoPanel = null!;
     public GameObject controlPanel = null!;
+    public UIButton shopButton = null!;
+    public UIButton areaButton = null!;
     public UpgradeManager upgradeManager = null!;
     public UIText resultText = null!;
     public GameObject awardTriplePanel = null!;

@@ -220,6 +220,8 @@ public static class GameSceneBuilder
         ui.homeButton.AddListener(managerUI.HomeTapped);
         ui.moreCoinAdsButton.AddListener(managerUI.OnAddCoinAds);
         ui.laterButton.AddListener(managerUI.OnLaterTapped);
+        ui.shopButton.AddListener(managerUI.OnShopTapped);
+        ui.areaButton.AddListener(managerUI.OnAreaTapped);
     }
 
     private static void WireEndPanels(GameInterface ui, ManagerUI managerUI, LevelManager manager)

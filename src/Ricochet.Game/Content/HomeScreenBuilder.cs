@@ -19,11 +19,9 @@ public static class HomeScreenBuilder
         Ui.Text(scene, ui.logoPanel.Transform, "title", new Vector2(0f, 0f), new Vector2(1000f, 120f), "RICOCHET SIEGE", 100f, Palette.Gold, outlined: true);
         Ui.Text(scene, ui.logoPanel.Transform, "hint", new Vector2(0f, -680f), new Vector2(900f, 70f), "Touch the hero to play", 50f, Color.White, outlined: true);
 
-        // Shop and area open with their own screens; until then their entries stay greyed out.
+        // The home controls: the skin shop and the area map.
         ui.controlPanel = Ui.Group(scene, t, "controlPanel", new Vector2(W / 2f, H - 235f));
-        UIButton shop = Ui.Button(scene, ui.controlPanel.Transform, "shopButton", new Vector2(-405f, 0f), new Vector2(200f, 96f), Palette.ButtonBlue.WithAlpha(0.55f), "SHOP", 44f);
-        UIButton area = Ui.Button(scene, ui.controlPanel.Transform, "areaButton", new Vector2(405f, 0f), new Vector2(200f, 96f), Palette.ButtonGreen.WithAlpha(0.55f), "AREA", 44f);
-        shop.Interactable = false;
-        area.Interactable = false;
+        ui.shopButton = Ui.Button(scene, ui.controlPanel.Transform, "shopButton", new Vector2(-405f, 0f), new Vector2(200f, 96f), Palette.ButtonBlue, "SHOP", 44f);
+        ui.areaButton = Ui.Button(scene, ui.controlPanel.Transform, "areaButton", new Vector2(405f, 0f), new Vector2(200f, 96f), Palette.ButtonGreen, "AREA", 44f);
     }
 }
