@@ -20,6 +20,19 @@ public abstract class UIElement : Component
     /// <summary>The centre in canvas units.</summary>
     public Vector2 CanvasPosition => new(Transform.Position.X, Transform.Position.Y);
 
+    /// <summary>
+    /// The turn of the element about its centre, in degrees counter-clockwise as seen on the canvas (y up): its
+    /// object's world rotation about z. A wheel turns its children with it this way.
+    /// </summary>
+    public float CanvasRotation
+    {
+        get
+        {
+            Vector3 right = Vector3.Transform(Vector3.UnitX, Transform.Rotation);
+            return MathF.Atan2(right.Y, right.X) * (180f / MathF.PI);
+        }
+    }
+
     /// <summary>The size after the object's scale.</summary>
     public Vector2 ScaledSize
     {
