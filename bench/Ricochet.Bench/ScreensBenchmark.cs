@@ -57,6 +57,8 @@ public sealed class ScreensBenchmark : IBenchmark
         yield return ("home", _ => { }, ScreenType.home);
         yield return ("settings", h => h.PressBack(), ScreenType.setting);
         yield return ("getcoin", h => h.Level.managerUI.OnAddCoinScreen("buycoinbutton"), ScreenType.getcoin);
+        yield return ("shop", h => h.Level.managerUI.OnShopTapped(), ScreenType.shop);
+        yield return ("area", h => h.Level.managerUI.OnAreaTapped(), ScreenType.area);
         yield return ("play", StartPlay, ScreenType.play);
         yield return ("pause", h => { StartPlay(h); h.PressPause(); }, ScreenType.pause);
         yield return ("gamewin", h => { StartPlay(h); EndLevel(h, win: true); }, ScreenType.gamewin);
