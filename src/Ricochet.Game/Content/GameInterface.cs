@@ -73,6 +73,7 @@ public sealed class GameInterface
     public Transform luckySpinCircle = null!;
     public UIButton luckySpinButton = null!;
     public UIButton luckySpinClose = null!;
+    public UIButton luckySpinDone = null!;
     public UIText txtLuckySpinPrize = null!;
     public UIText txtLuckySpinNote = null!;
     public GameObject luckySpinOffer = null!;

@@ -135,11 +135,13 @@ public static class GameSceneBuilder
             txtPrize = ui.txtLuckySpinPrize,
             txtNote = ui.txtLuckySpinNote,
             spinButton = ui.luckySpinButton.GameObject,
+            doneButton = ui.luckySpinDone.GameObject,
         });
         managerUI.luckySpinController = wheel;
         ui.luckySpinOffer.AddComponent(new LuckySpinOffer { button = ui.luckySpinHomeButton.GameObject, wheel = wheel });
         ui.luckySpinButton.AddListener(wheel.OnStartRotate);
         ui.luckySpinClose.AddListener(managerUI.OnNoLuckySpinTapped);
+        ui.luckySpinDone.AddListener(managerUI.OnNoLuckySpinTapped);
         ui.luckySpinHomeButton.AddListener(managerUI.OnShowLuckySpinPanel);
 
         // The upgrade tutorial's pointer, and the hint that teaches the strike, over the rest of the interface.

@@ -8,7 +8,8 @@ namespace Ricochet.Game.Content;
 
 /// <summary>
 /// The lucky-spin panel: a title, the wheel of six coloured segments with their gold prizes (the segments and
-/// labels turn with the wheel), the pointer at the top, the prize reveal, the spin button and the close button.
+/// labels turn with the wheel), the pointer at the top, the prize reveal, the spin button (an OK button once the
+/// day's spin is spent) and the close button.
 /// </summary>
 public static class LuckySpinBuilder
 {
@@ -48,6 +49,8 @@ public static class LuckySpinBuilder
         ui.txtLuckySpinNote = Ui.Text(scene, c, "txtLuckySpinNote", new Vector2(0f, -412f), new Vector2(780f, 56f), string.Empty, 40f, Color.White.WithAlpha(0.85f));
         ui.luckySpinButton = Ui.Button(scene, c, "luckySpinButton", new Vector2(0f, -520f), new Vector2(460f, 130f), Palette.ButtonGreen, "SPIN", 64f);
         Ui.LeadIcon(scene, ui.luckySpinButton, UIIcon.Star, -130f, 76f, 40f);
+        ui.luckySpinDone = Ui.Button(scene, c, "luckySpinDone", new Vector2(0f, -520f), new Vector2(360f, 120f), Palette.ButtonBlue, "OK", 60f);
+        ui.luckySpinDone.GameObject.SetActive(false);
 
         card.Transform.LocalScale = new Vector3(0.001f, 0.001f, 1f);
         card.SetActive(false);

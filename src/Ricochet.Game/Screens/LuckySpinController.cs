@@ -48,6 +48,9 @@ public sealed class LuckySpinController : Component
     /// <summary>The panel's spin button, shown while the day's spin is unused and the wheel rests.</summary>
     public GameObject? spinButton;
 
+    /// <summary>The button that takes the place of the spin button once the day's spin is spent: it closes the panel.</summary>
+    public GameObject? doneButton;
+
     /// <summary>The line under the wheel: what to do, or when to come back.</summary>
     public UIText? txtNote;
 
@@ -118,6 +121,7 @@ public sealed class LuckySpinController : Component
     {
         bool canSpin = !rotate && !UsedToday();
         spinButton?.SetActive(canSpin);
+        doneButton?.SetActive(!rotate && !canSpin);
         if (txtNote is not null)
         {
             txtNote.Text = rotate ? "GOOD LUCK!" : canSpin ? "SPIN ONCE A DAY FOR FREE GOLD" : "COME BACK TOMORROW";

@@ -480,7 +480,7 @@ public sealed class ManagerUI : Component
 
     /// <summary>
     /// Opens the lucky-spin panel from the home screen, as the other modal panels open: the screen and the corner
-    /// button's picture are kept for the way back, and the corner button turns into back once the overlay is in.
+    /// button's picture are kept for the way back, and the corner button turns into back.
     /// </summary>
     public void OnShowLuckySpinPanel()
     {
@@ -495,9 +495,9 @@ public sealed class ManagerUI : Component
         firebaseEvent?.LogEventViewScreen("luckyspinbutton");
         luckySpinController?.ShowRestingControls();
         settingBG?.GameObject.SetActive(true);
+        SetCorner(backSprt, true);
         buyCoin?.SetActive(false);
-        // Back only once the overlay is in: a back tap during the fade would leave the panel growing on the home screen.
-        ShowSettingBG(true, luckySpinPanel, () => SetCorner(backSprt, true));
+        ShowSettingBG(true, luckySpinPanel, null);
     }
 
     /// <summary>Closes the lucky-spin panel through the overlay fade, back to the screen it was opened from.</summary>
