@@ -73,6 +73,15 @@ public static class LuckySpinBuilder
     /// <summary>The canvas angle (degrees, counter-clockwise from +x) of segment k's middle when the wheel is at 0.</summary>
     public static float SegmentAngle(int k) => 90f - (60f * k);
 
+    // The direction from the wheel's centre to the middle of segment k, and the turn that points an element's top there.
+    private static Vector2 Outward(int k)
+    {
+        float angle = SegmentAngle(k) * (MathF.PI / 180f);
+        return new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+    }
+
+    private static Quaternion Facing(int k) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -60f * k * (MathF.PI / 180f));
+
     private static void Wheel(Scene scene, Transform c, GameInterface ui)
     {
         float rim = Radius + 24f;
@@ -80,24 +89,23 @@ public static class LuckySpinBuilder
         Ui.Image(scene, c, "wheelRim", WheelCentre, new Vector2(rim * 2f, rim * 2f), Palette.Gold, 1f);
         Ui.Image(scene, c, "wheelFace", WheelCentre, new Vector2(Radius * 2f, Radius * 2f), Palette.LuckySpinFace, 1f);
 
-        // The part that turns: segments and their prizes, each turned to face out from the centre.
+        // The part that turns: segments, then their prizes over them, each turned to face out from the centre.
         GameObject circle = Ui.Group(scene, c, "circle", WheelCentre);
         ui.luckySpinCircle = circle.Transform;
         for (int k = 0; k < 6; k++)
         {
-            float angle = SegmentAngle(k) * (MathF.PI / 180f);
-            var outward = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -60f * k * (MathF.PI / 180f));
-
-            UIImage wedge = Ui.Image(scene, circle.Transform, "segment" + k.ToString(CultureInfo.InvariantCulture), outward * (Radius * 0.5f), new Vector2(Radius, Radius), Palette.LuckySpinSegments[k], 0f);
+            UIImage wedge = Ui.Image(scene, circle.Transform, "segment" + k.ToString(CultureInfo.InvariantCulture), Outward(k) * (Radius * 0.5f), new Vector2(Radius, Radius), Palette.LuckySpinSegments[k], 0f);
             wedge.Sprite = WedgeIcon;
-            wedge.Transform.LocalRotation = turn;
+            wedge.Transform.LocalRotation = Facing(k);
+        }
 
-            UIText label = Ui.Text(scene, circle.Transform, "prize" + k.ToString(CultureInfo.InvariantCulture), outward * (Radius * 0.7f), new Vector2(190f, 76f), Prizes[k].ToString(CultureInfo.InvariantCulture), 62f, Color.White, outlined: true);
-            label.Transform.LocalRotation = turn;
-            UIImage coin = Ui.Image(scene, circle.Transform, "coin" + k.ToString(CultureInfo.InvariantCulture), outward * (Radius * 0.44f), new Vector2(58f, 58f), Palette.Gold, 1f);
+        for (int k = 0; k < 6; k++)
+        {
+            UIText label = Ui.Text(scene, circle.Transform, "prize" + k.ToString(CultureInfo.InvariantCulture), Outward(k) * (Radius * 0.7f), new Vector2(190f, 76f), Prizes[k].ToString(CultureInfo.InvariantCulture), 62f, Color.White, outlined: true);
+            label.Transform.LocalRotation = Facing(k);
+            UIImage coin = Ui.Image(scene, circle.Transform, "coin" + k.ToString(CultureInfo.InvariantCulture), Outward(k) * (Radius * 0.44f), new Vector2(58f, 58f), Palette.Gold, 1f);
             coin.Sprite = UIIcon.Coin;
-            coin.Transform.LocalRotation = turn;
+            coin.Transform.LocalRotation = Facing(k);
         }
 
         // Lights on the rim, and the hub over the middle.

@@ -198,6 +198,7 @@ public sealed class LuckySpinController : Component
             rotationRoundEnd = true;
             rotationRound = 1080 - (60 * k);
             rotationAngle = 0f;
+            return true;
         }
 
         float target = randomEpsilonAngle + (60f * k);

@@ -83,9 +83,10 @@ public sealed class LuckySpinWheelTests : IDisposable
     public void Each_frame_turns_by_the_step_rule_whatever_the_frame_lasts()
     {
         wheel.StartRotate(3, 7);
-        List<float> turns = Turns(Frame);
+        List<(float Turn, float Angle)> frames = Turns(Frame);
+        List<float> turns = frames.ConvertAll(f => f.Turn);
 
-        // Spin-up: nothing in the first frame, then a tenth of a degree and 13/12 more each frame, to 120°.
+        // Spin-up: nothing in the first frame, then a twelfth of the angle covered, 13/12 more each frame, to 120°.
         Assert.Equal(0f, turns[0], 1e-4f);
         Assert.Equal(10f / 120f, turns[1], 1e-3f);
         int i = 2;
@@ -95,22 +96,36 @@ public sealed class LuckySpinWheelTests : IDisposable
             i++;
         }
 
-        int spinUp = i;
-        Assert.InRange(spinUp, 55, 65);
+        Assert.InRange(i, 55, 65);
 
         // Six rounds of 37 frames at full speed.
-        for (int f = 0; f < 6 * 37; f++)
+        for (int end = i + (6 * 37); i < end; i++)
         {
-            Assert.Equal(10f, turns[spinUp + f], 0.01f);
+            Assert.Equal(10f, turns[i], 0.01f);
         }
 
-        // Then the landing: each step forward (clockwise) and never faster than full speed, slowing to a tenth of
-        // a degree; and a wheel ticked at 30 or 120 frames a second takes the same frames.
-        IEnumerable<float> landing = turns.Skip(spinUp + (6 * 37)).SkipLast(1);
-        Assert.All(landing, t => Assert.InRange(t, 0.0999f, 10.001f));
+        // Lining up: forward (clockwise) by at most full speed, then a frame that only sets the wheel at exactly 0.
+        while (!(frames[i].Angle == 0f && MathF.Abs(EulerAngles.DeltaAngle(0f, turns[i])) < 0.06f))
+        {
+            Assert.InRange(turns[i], 0f, 10.001f);
+            i++;
+        }
+
+        i++;
+
+        // Slowing down in proportion to the distance left: 10 × (1080 − 127) / 960 first, never faster than the
+        // frame before, down to a tenth of a degree; the stopping frame only puts the wheel on its target.
+        Assert.Equal(10f * (1080f - 127f) / 960f, turns[i], 0.01f);
+        for (i++; i < turns.Count - 1; i++)
+        {
+            Assert.InRange(turns[i], 0.0999f, turns[i - 1] + 1e-4f);
+        }
+
         Assert.Equal(0.1f, turns[^2], 0.01f);
-        // The stopping frame only puts the wheel on its target, less than the last step away.
         Assert.InRange(MathF.Abs(EulerAngles.DeltaAngle(0f, turns[^1])), 0f, 0.1f);
+        Assert.Equal(127f, frames[^1].Angle, 1e-3f);
+
+        // The steps are per frame: a wheel ticked at 30 or 120 frames a second takes as many frames.
         Assert.Equal(turns.Count, Fresh(1f / 30f).Count);
         Assert.Equal(turns.Count, Fresh(1f / 120f).Count);
     }
@@ -153,16 +168,16 @@ public sealed class LuckySpinWheelTests : IDisposable
         return frames;
     }
 
-    // The clockwise turn of each frame of the spin.
-    private List<float> Turns(float frame)
+    // The clockwise turn of each frame of the spin, and the angle it leaves.
+    private List<(float Turn, float Angle)> Turns(float frame)
     {
-        var turns = new List<float>();
+        var turns = new List<(float, float)>();
         float before = Angle();
         while (wheel.IsRotating && turns.Count < FrameLimit)
         {
             scene.Tick(frame);
             float now = Angle();
-            turns.Add(EulerAngles.Wrap(before - now));
+            turns.Add((EulerAngles.Wrap(before - now), now));
             before = now;
         }
 
@@ -170,7 +185,7 @@ public sealed class LuckySpinWheelTests : IDisposable
     }
 
     // The same spin on a wheel of its own, ticked at another rate.
-    private static List<float> Fresh(float frame)
+    private static List<(float Turn, float Angle)> Fresh(float frame)
     {
         using var other = new LuckySpinWheelTests();
         other.wheel.StartRotate(3, 7);
