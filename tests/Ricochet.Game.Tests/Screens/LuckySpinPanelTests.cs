@@ -33,6 +33,7 @@ public sealed class LuckySpinPanelTests
     [Theory]
     [InlineData("luckySpinClose")]
     [InlineData("settingButton")]
+    [InlineData("the back key")]
     public void The_panel_opens_over_the_home_screen_and_closes_back_to_it(string closeWith)
     {
         using GameHost host = Home(Save(5), new FixedClock(Day));
@@ -51,7 +52,15 @@ public sealed class LuckySpinPanelTests
         Assert.Contains("screen_view_luckyspin btn_click=luckyspinbutton", ScreenDriver.Events(host, before));
         Assert.True(ScreenDriver.WaitShown(host, "luckySpinButton"));
 
-        Assert.True(ScreenDriver.ClickWhenShown(host, closeWith));
+        if (closeWith == "the back key")
+        {
+            host.PressBack();
+        }
+        else
+        {
+            Assert.True(ScreenDriver.ClickWhenShown(host, closeWith));
+        }
+
         Assert.Equal(ScreenType.home, ui.currentScreen);
         Assert.Equal(UIIcon.Gear, ScreenDriver.CornerSprite(host));
         Assert.True(ScreenDriver.CornerShown(host));
