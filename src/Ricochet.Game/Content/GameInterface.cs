@@ -77,5 +77,6 @@ public sealed class GameInterface
     public UIText txtLuckySpinPrize = null!;
     public UIText txtLuckySpinNote = null!;
     public GameObject luckySpinOffer = null!;
+    public GameObject luckySpinHomeHolder = null!;
     public UIButton luckySpinHomeButton = null!;
 }

@@ -138,7 +138,7 @@ public static class GameSceneBuilder
             doneButton = ui.luckySpinDone.GameObject,
         });
         managerUI.luckySpinController = wheel;
-        ui.luckySpinOffer.AddComponent(new LuckySpinOffer { button = ui.luckySpinHomeButton.GameObject, wheel = wheel });
+        ui.luckySpinOffer.AddComponent(new LuckySpinOffer { button = ui.luckySpinHomeHolder, wheel = wheel });
         ui.luckySpinButton.AddListener(wheel.OnStartRotate);
         ui.luckySpinClose.AddListener(managerUI.OnNoLuckySpinTapped);
         ui.luckySpinDone.AddListener(managerUI.OnNoLuckySpinTapped);

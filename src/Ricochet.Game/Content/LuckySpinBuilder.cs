@@ -64,10 +64,13 @@ public static class LuckySpinBuilder
     /// <summary>The home screen's offer: a pill in the top row, between the corner button and the gold.</summary>
     public static void HomeOffer(Scene scene, Transform controls, GameInterface ui)
     {
+        // The group pulses; the holder, a gold rim with the button on it, comes and goes with the offer.
         ui.luckySpinOffer = Ui.Group(scene, controls, "luckySpinOffer", new Vector2(-131f, 135f));
-        ui.luckySpinHomeButton = Ui.Button(scene, ui.luckySpinOffer.Transform, "luckySpinHomeButton", Vector2.Zero, new Vector2(380f, 100f), Palette.LuckySpinOffer, "LUCKY SPIN", 40f);
+        ui.luckySpinHomeHolder = Ui.Group(scene, ui.luckySpinOffer.Transform, "luckySpinHomeHolder", Vector2.Zero);
+        Ui.Image(scene, ui.luckySpinHomeHolder.Transform, "rim", Vector2.Zero, new Vector2(392f, 112f), Palette.Gold, 0.5f);
+        ui.luckySpinHomeButton = Ui.Button(scene, ui.luckySpinHomeHolder.Transform, "luckySpinHomeButton", Vector2.Zero, new Vector2(380f, 100f), Palette.LuckySpinOffer, "LUCKY SPIN", 40f);
         Ui.LeadIcon(scene, ui.luckySpinHomeButton, GiftIcon, -140f, 64f, 34f);
-        ui.luckySpinHomeButton.GameObject.SetActive(false);
+        ui.luckySpinHomeHolder.SetActive(false);
     }
 
     /// <summary>The canvas angle (degrees, counter-clockwise from +x) of segment k's middle when the wheel is at 0.</summary>
