@@ -67,4 +67,16 @@ public sealed class GameInterface
     public GameObject tutorialRightArrow = null!;
     public UIText tutorialCaption = null!;
     public StrikeHint strikeHint = null!;
+
+    // The lucky-spin panel, its wheel and controls, and the home screen's offer.
+    public GameObject luckySpinPanel = null!;
+    public Transform luckySpinCircle = null!;
+    public UIButton luckySpinButton = null!;
+    public UIButton luckySpinClose = null!;
+    public UIButton luckySpinDone = null!;
+    public UIText txtLuckySpinPrize = null!;
+    public UIText txtLuckySpinNote = null!;
+    public GameObject luckySpinOffer = null!;
+    public GameObject luckySpinHomeHolder = null!;
+    public UIButton luckySpinHomeButton = null!;
 }

@@ -125,6 +125,25 @@ public static class GameSceneBuilder
         });
         ui.upgradeManager.tutorialScript = tutorial;
 
+        // The lucky spin. The wheel turns on the screen manager's object, which is never hidden, so a spin left
+        // by closing the panel still runs to its end and pays.
+        managerUI.luckySpinPanel = ui.luckySpinPanel;
+        LuckySpinController wheel = uiManager.AddComponent(new LuckySpinController
+        {
+            circle = ui.luckySpinCircle,
+            prizes = LuckySpinBuilder.Prizes,
+            txtPrize = ui.txtLuckySpinPrize,
+            txtNote = ui.txtLuckySpinNote,
+            spinButton = ui.luckySpinButton.GameObject,
+            doneButton = ui.luckySpinDone.GameObject,
+        });
+        managerUI.luckySpinController = wheel;
+        ui.luckySpinOffer.AddComponent(new LuckySpinOffer { button = ui.luckySpinHomeHolder, wheel = wheel });
+        ui.luckySpinButton.AddListener(wheel.OnStartRotate);
+        ui.luckySpinClose.AddListener(managerUI.OnNoLuckySpinTapped);
+        ui.luckySpinDone.AddListener(managerUI.OnNoLuckySpinTapped);
+        ui.luckySpinHomeButton.AddListener(managerUI.OnShowLuckySpinPanel);
+
         // The upgrade tutorial's pointer, and the hint that teaches the strike, over the rest of the interface.
         UpgradePanelBuilder.WireTutorial(tutorial, ui);
         HintBuilder.Strike(scene, ui);

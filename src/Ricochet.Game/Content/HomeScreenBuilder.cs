@@ -23,5 +23,8 @@ public static class HomeScreenBuilder
         ui.controlPanel = Ui.Group(scene, t, "controlPanel", new Vector2(W / 2f, H - 235f));
         ui.shopButton = Ui.Button(scene, ui.controlPanel.Transform, "shopButton", new Vector2(-405f, 0f), new Vector2(200f, 96f), Palette.ButtonBlue, "SHOP", 44f);
         ui.areaButton = Ui.Button(scene, ui.controlPanel.Transform, "areaButton", new Vector2(405f, 0f), new Vector2(200f, 96f), Palette.ButtonGreen, "AREA", 44f);
+
+        // The lucky spin's daily offer, with the home controls.
+        LuckySpinBuilder.HomeOffer(scene, ui.controlPanel.Transform, ui);
     }
 }

@@ -137,4 +137,17 @@ public static class Palette
     public static readonly Color Shadow = Color.FromBytes(0, 0, 0, 70);
     public static readonly Color HitFlash = Color.FromBytes(255, 250, 220);
     public static readonly Color HitFlashEnd = Color.FromBytes(255, 200, 90, 0);
+
+    // The lucky spin: the home screen's offer, the wheel's face under its segments and the six segments.
+    public static readonly Color LuckySpinOffer = Color.FromBytes(170, 86, 230);
+    public static readonly Color LuckySpinFace = Color.FromBytes(40, 28, 70);
+    public static readonly Color[] LuckySpinSegments =
+    [
+        Color.FromBytes(232, 64, 88),
+        Color.FromBytes(52, 140, 240),
+        Color.FromBytes(250, 160, 30),
+        Color.FromBytes(140, 70, 210),
+        Color.FromBytes(40, 176, 110),
+        Color.FromBytes(24, 168, 196),
+    ];
 }

@@ -440,6 +440,9 @@ public sealed class ManagerUI : Component
             case ScreenType.shop:
                 BackFromShop();
                 break;
+            case ScreenType.luckyspin:
+                BackFromLuckySpin();
+                break;
         }
 
         SetCorner(settingSprt, true);
@@ -472,15 +475,48 @@ public sealed class ManagerUI : Component
 
     // ---- Lucky spin ----
 
-    /// <summary>Opens the lucky-spin panel.</summary>
+    /// <summary>The wheel on the lucky-spin panel.</summary>
+    public LuckySpinController? luckySpinController;
+
+    /// <summary>
+    /// Opens the lucky-spin panel from the home screen, as the other modal panels open: the screen and the corner
+    /// button's picture are kept for the way back, and the corner button turns into back.
+    /// </summary>
     public void OnShowLuckySpinPanel()
     {
+        if (isShowingSettingGB || currentScreen != ScreenType.home)
+        {
+            return;
+        }
+
+        lastScreen = currentScreen;
+        lastSprt = settingImage?.Sprite ?? settingSprt;
+        currentScreen = ScreenType.luckyspin;
+        firebaseEvent?.LogEventViewScreen("luckyspinbutton");
+        luckySpinController?.ShowRestingControls();
+        settingBG?.GameObject.SetActive(true);
+        SetCorner(backSprt, true);
+        buyCoin?.SetActive(false);
+        ShowSettingBG(true, luckySpinPanel, null);
     }
 
-    /// <summary>Closes the lucky-spin panel through the overlay fade.</summary>
+    /// <summary>Closes the lucky-spin panel through the overlay fade, back to the screen it was opened from.</summary>
     public void OnNoLuckySpinTapped()
     {
+        // The shop's top bar belongs to the shop only.
+        if (lastScreen == ScreenType.shop)
+        {
+            objShopTop?.SetActive(true);
+        }
+
+        currentScreen = lastScreen;
+        SetCorner(lastSprt, true);
+        buyCoin?.SetActive(true);
+        ShowSettingBG(false, luckySpinPanel, null);
     }
+
+    // The corner button's back on the lucky-spin panel closes it as its close button does.
+    private void BackFromLuckySpin() => OnNoLuckySpinTapped();
 
     /// <summary>Pauses the level: the panel grows over the dimmed field and the level freezes once it has nearly grown.</summary>
     public void ShowPausePanel()

@@ -52,6 +52,9 @@ public sealed class FirebaseEventManager : Component
 
     public void LogEvent(string eventType) => Send(eventType);
 
+    /// <summary>An event with one parameter.</summary>
+    public void LogEvent(string eventType, string key, string value) => Send(eventType, key, value);
+
     public void LogLevelEvent(string eventType, int level) => LogLevelEvent(eventType, Number(level));
 
     public void LogLevelEvent(string eventType, string level) => Send(eventType, levelNameParam, level);
