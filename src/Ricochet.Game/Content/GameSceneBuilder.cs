@@ -244,9 +244,11 @@ public static class GameSceneBuilder
         GameObject stage = scene.CreateObject("shopHolderObject");
         Vector3 heroFloor = new(hero.Transform.Position.X, 0.02f, hero.Transform.Position.Z);
         Shapes.Part(scene, stage.Transform, "heroStage", Engine.Rendering.PrimitiveMesh.Cylinder, heroFloor, new Vector3(1.5f, 0.02f, 1.5f), Palette.ShopStage, 0.6f);
-        Vector3 discFloor = new(0f, 0.03f, hero.Transform.Position.Z + 1f);
-        Shapes.Part(scene, stage.Transform, "discStage", Engine.Rendering.PrimitiveMesh.Cylinder, discFloor, new Vector3(0.8f, 0.02f, 0.8f), Palette.ShopStage, 0.6f);
-        _ = disc;
+        // The disc waits at its flying height: a small pedestal holds it up.
+        float discY = disc.Transform.Position.Y - 0.06f;
+        Vector3 discFloor = new(0f, discY / 2f, hero.Transform.Position.Z + 1f);
+        Shapes.Part(scene, stage.Transform, "discPedestal", Engine.Rendering.PrimitiveMesh.Cylinder, discFloor, new Vector3(0.22f, discY, 0.22f), Palette.Steel, 0.1f);
+        Shapes.Part(scene, stage.Transform, "discStage", Engine.Rendering.PrimitiveMesh.Cylinder, new Vector3(0f, discY, discFloor.Z), new Vector3(0.5f, 0.02f, 0.5f), Palette.ShopStage, 0.6f);
         stage.SetActive(false);
         managerUI.shopHolderObject = stage;
     }

@@ -34,9 +34,9 @@ public static class ShopPanelBuilder
 
     public static void Shop(Scene scene, Transform t, GameInterface ui)
     {
-        // The title stands where the level label does on the other screens.
-        ui.objShopTop = Ui.Group(scene, t, "objShopTop", new Vector2(W / 2f, H - 235f));
-        Ui.Text(scene, ui.objShopTop.Transform, "txtShopTitle", Vector2.Zero, new Vector2(560f, 110f), "SHOP", 92f, Palette.Gold, outlined: true);
+        // The title stands in the top bar, between the corner button and the gold, clear of the close-up below.
+        ui.objShopTop = Ui.Group(scene, t, "objShopTop", new Vector2(405f, H - 100f));
+        Ui.Text(scene, ui.objShopTop.Transform, "txtShopTitle", Vector2.Zero, new Vector2(460f, 110f), "SHOP", 92f, Palette.Gold, outlined: true);
         ui.objShopTop.SetActive(false);
 
         // The panel stands on the bottom edge; its face takes every tap that misses a button on it.
@@ -138,12 +138,12 @@ public static class ShopPanelBuilder
         status.GameObject.SetActive(false);
 
         GameObject selected = Ui.Group(scene, c, "selectedPanel", Vector2.Zero);
-        UIButton action = Ui.Button(scene, selected.Transform, ActionButtonName, new Vector2(0f, -112f), new Vector2(178f, 74f), Palette.ButtonGreen, "0", 40f);
+        UIButton action = Ui.Button(scene, selected.Transform, ActionButtonName, new Vector2(0f, -112f), new Vector2(178f, 74f), Palette.ButtonGreen, "0", 38f);
         UIText price = Ui.Label(action);
         price.GameObject.Name = "txtPrice";
-        price.Transform.LocalPosition = new Vector3(18f, 0f, 0f);
-        price.Size = new Vector2(120f, 64f);
-        Ui.Image(scene, price.Transform, "coin", new Vector2(-72f, 0f), new Vector2(38f, 38f), Palette.Gold, 1f).Sprite = UIIcon.Coin;
+        price.Transform.LocalPosition = new Vector3(20f, 0f, 0f);
+        price.Size = new Vector2(116f, 64f);
+        Ui.Image(scene, price.Transform, "coin", new Vector2(-80f, 0f), new Vector2(36f, 36f), Palette.Gold, 1f).Sprite = UIIcon.Coin;
         GameObject play = Ui.Group(scene, action.Transform, "txtPlay", Vector2.Zero);
         Ui.Text(scene, play.Transform, "label", Vector2.Zero, new Vector2(170f, 64f), "USE", 44f, Color.White, outlined: true);
 
@@ -182,9 +182,9 @@ public static class ShopPanelBuilder
         Transform r = row.Transform;
         UIImage badge = Ui.Image(scene, r, "videoBadge", new Vector2(-330f, 0f), new Vector2(150f, 150f), Palette.ButtonGreen, 1f);
         Ui.Image(scene, badge.Transform, "videoIcon", Vector2.Zero, new Vector2(96f, 96f), Color.White, 0f).Sprite = UIIcon.Video;
-        Ui.Text(scene, r, "txtFreeCoins", new Vector2(-20f, 0f), new Vector2(380f, 90f), "FREE COINS", 62f, Color.White, outlined: true);
-        Ui.Text(scene, r, "txtFreeAmount", new Vector2(240f, 0f), new Vector2(170f, 90f), "+" + PackageItem.Reward.ToString(System.Globalization.CultureInfo.InvariantCulture), 62f, Palette.Gold, outlined: true);
-        Ui.Image(scene, r, "coin", new Vector2(370f, 0f), new Vector2(84f, 84f), Palette.Gold, 1f).Sprite = UIIcon.Coin;
+        Ui.Text(scene, r, "txtFreeCoins", new Vector2(-60f, 0f), new Vector2(330f, 90f), "FREE COINS", 54f, Color.White, outlined: true);
+        Ui.Text(scene, r, "txtFreeAmount", new Vector2(222f, 0f), new Vector2(150f, 90f), "+" + PackageItem.Reward.ToString(System.Globalization.CultureInfo.InvariantCulture), 56f, Palette.Gold, outlined: true);
+        Ui.Image(scene, r, "coin", new Vector2(360f, 0f), new Vector2(80f, 80f), Palette.Gold, 1f).Sprite = UIIcon.Coin;
         UIButton button = row.GameObject.AddComponent<UIButton>();
         ui.packageItem = row.GameObject.AddComponent<PackageItem>();
         button.AddListener(ui.packageItem.OnClick);

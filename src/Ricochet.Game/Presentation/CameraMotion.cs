@@ -33,8 +33,8 @@ public sealed class CameraMotion : Component
     private Vector3 buildingHolderPositionOwner;
 
     // The shop close-ups look at the disc (put in front of the hero) and at the hero from in front and to the side,
-    // from 3 and 5.2 units away, so that each stands in the upper part of the screen above the shop panel.
-    public static readonly Vector3 ShopDiscPosition = new(1.14f, 2.21f, -1.07f);
+    // from 2.2 and 5.2 units away, so that each stands in the upper part of the screen above the shop panel.
+    public static readonly Vector3 ShopDiscPosition = new(0.83f, 1.8f, -1.69f);
     public static readonly Vector3 ShopDiscAngles = new(45f, -154f, 0f);
     public static readonly Vector3 ShopHeroPosition = new(2.5f, 3.31f, -0.69f);
     public static readonly Vector3 ShopHeroAngles = new(45f, -146f, 0f);
