@@ -1,4 +1,7 @@
+using Ricochet.Engine.Rendering;
 using Ricochet.Engine.Storage;
+using Ricochet.Game.Combat;
+using Ricochet.Game.Levels;
 using Ricochet.Game.Rules;
 using Ricochet.Game.Screens;
 
@@ -56,4 +59,31 @@ public sealed class ShopPlayTests
         Assert.Equal(ShopItemState.inuse, ShopDriver.Cell(again, skin).state);
         Assert.Equal(ShopItemState.available, ShopDriver.Cell(again, 0).state);
     }
+
+    [Fact]
+    public void Enemies_keep_dressing_from_the_levels_record_whatever_the_hero_wears()
+    {
+        using GameHost host = ShopDriver.AtHome(gold: 100000);
+        ShopDriver.Open(host);
+        ShopDriver.TapCell(host, ShopItemType.character, 3);
+        ShopDriver.TapAction(host);
+        ShopDriver.TapAction(host);
+        Assert.True(ShopDriver.Wears(host, ShopItemType.character, 3));
+
+        LevelManager m = host.Level;
+        ShopItem[] items = m.managerUI.shopManager!.listShopItems;
+        MapLevelData record = m.mapGenerate.CurrentLevelMapData();
+        record.eSkin1 = 6;
+        record.eSkin2 = 1;
+        m.ResetListEnemies();
+        m.SpawnEnemies(2, false);
+
+        Assert.Same(items[6].cellUI!.body, Body(m.listEnemy[0]).SharedMesh);
+        Assert.Same(items[1].cellUI!.head, Head(m.listEnemy[1]).SharedMesh);
+        Assert.True(ShopDriver.Wears(host, ShopItemType.character, 3), "the hero keeps its own skin");
+    }
+
+    private static SkinnedMeshRenderer Body(EnemyMovement e) => e.characterController!.mainMesh!.GetComponent<SkinnedMeshRenderer>()!;
+
+    private static SkinnedMeshRenderer Head(EnemyMovement e) => e.characterController!.mainHeadMesh!.GetComponent<SkinnedMeshRenderer>()!;
 }
