@@ -22,9 +22,14 @@ public sealed class ShopStudio : Component, IShopPreviews
 
     private static readonly int[] Layers = [GameLayers.ShopBullet, GameLayers.ShopItem, GameLayers.ShopShield];
 
-    // Each tab's camera pose about the model: a three-quarter view of the disc, the character and shield from the front.
-    private static readonly Vector3[] CameraOffsets = [new(0f, 0.62f, 0.74f), new(0f, 0.78f, 2.75f), new(0f, 0.12f, 1.45f)];
-    private static readonly Vector3[] CameraAngles = [new(40f, 180f, 0f), new(6f, 180f, 0f), new(4f, 180f, 0f)];
+    // Each tab's camera pose about the model, looking along +z as the main camera does, so the scene's light falls
+    // on what it sees: the disc from above and in front, the character and the shield face on.
+    private static readonly Vector3[] CameraOffsets = [new(0f, 0.84f, -1.0f), new(0f, 0.98f, -4.1f), new(0f, 0.08f, -2.5f)];
+    private static readonly Vector3[] CameraAngles = [new(40f, 0f, 0f), new(5f, 0f, 0f), new(2f, 0f, 0f)];
+
+    // The character turned to look at the camera (−z); the shield's face too, its top up.
+    private static readonly Quaternion FacingCamera = EulerAngles.ToQuaternion(new Vector3(0f, 180f, 0f));
+    private static readonly Quaternion ShieldFacingCamera = EulerAngles.ToQuaternion(new Vector3(90f, 180f, 0f));
 
     private readonly Dictionary<(int Type, int Id), StillImage> stills = [];
     private GameObject?[][] models = [[], [], []];
@@ -46,9 +51,8 @@ public sealed class ShopStudio : Component, IShopPreviews
         for (int id = 0; id < count; id++)
         {
             discs[id] = Stand(DiscSkins.Model(scene, root.Transform, id), GameLayers.ShopBullet, Quaternion.Identity, Vector3.One);
-            characters[id] = Stand(Character(scene, root.Transform, looks[id], id), GameLayers.ShopItem, Quaternion.Identity, Vector3.One);
-            // Worn, a shield's face looks where the hero looks (+z) with its top up; here it looks at the camera.
-            shields[id] = Stand(ShieldSkins.Model(scene, root.Transform, id), GameLayers.ShopShield, EulerAngles.ToQuaternion(new Vector3(90f, 0f, 0f)), new Vector3(CharacterFactory.ModelScale));
+            characters[id] = Stand(Character(scene, root.Transform, looks[id], id), GameLayers.ShopItem, FacingCamera, Vector3.One);
+            shields[id] = Stand(ShieldSkins.Model(scene, root.Transform, id), GameLayers.ShopShield, ShieldFacingCamera, new Vector3(CharacterFactory.ModelScale));
         }
 
         GameObject eye = scene.CreateObject("shopPreviewCamera", root.Transform);
@@ -102,7 +106,7 @@ public sealed class ShopStudio : Component, IShopPreviews
         return still.Name;
     }
 
-    // A character wearing the look: the rig with its skinned body and head, looking (+z) at the camera.
+    // A character wearing the look: the rig with its skinned body and head.
     private static GameObject Character(Scene scene, Transform parent, SkinLook look, int id)
     {
         GameObject holder = scene.CreateObject("characterSkin" + id, parent);
