@@ -45,7 +45,13 @@ public sealed class ShopItem : Component
         cellObject?.SetActive(has);
         if (has && cellUI is not null && shop is { ShowsPreviews: true } && cellUI.preview is not null)
         {
-            cellUI.preview.Sprite = shop.previews!.PreviewOf(type, cellUI.id);
+            string picture = shop.previews!.PreviewOf(type, cellUI.id);
+            if (picture.Length > 0)
+            {
+                // The picture shows as it was taken: no tint.
+                cellUI.preview.Sprite = picture;
+                cellUI.preview.Color = Engine.Mathematics.Color.White;
+            }
         }
     }
 }

@@ -385,9 +385,10 @@ public sealed class ShopManager : Component
         type is >= 0 and <= 2 && id >= 0 && id < listShopItems.Length && listShopItems[id].items.Length > type
         && listShopItems[id].items[type] is not null;
 
-    // The cell selected last loses its overlay: a tab change or a new opening starts with no selection.
-    private static void ClearSelection()
+    // The cell selected last loses its overlay and its name: a tab change or a new opening starts with no selection.
+    private void ClearSelection()
     {
+        skinTitle?.SetActive(false);
         LevelManager? manager = LevelManager.instance;
         if (manager?.lastCellSelected is ItemCell cell)
         {

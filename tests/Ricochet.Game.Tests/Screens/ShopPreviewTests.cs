@@ -27,6 +27,7 @@ public sealed class ShopPreviewTests
         string[] discs = Pictures(shop);
         Assert.All(discs, name => Assert.StartsWith("still:", name, StringComparison.Ordinal));
         Assert.Equal(skins, discs.Distinct().Count());
+        Assert.All(shop.listShopItems, item => Assert.Equal(Engine.Mathematics.Color.White, item.cellUI!.preview!.Color));
 
         (ShopItemType Tab, int Layer)[] tabs = [(ShopItemType.character, GameLayers.ShopItem), (ShopItemType.shield, GameLayers.ShopShield)];
         int taken = skins;

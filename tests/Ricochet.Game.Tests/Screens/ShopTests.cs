@@ -102,11 +102,20 @@ public sealed class ShopTests
         Assert.True(ShopDriver.Wears(host, type, id));
         Assert.True(ShopDriver.Cell(host, id).selectedPanel!.ActiveInHierarchy);
 
+        Assert.True(ShopDriver.Shop(host).skinTitle!.ActiveInHierarchy);
+
         ShopDriver.Close(host);
 
         Assert.True(ShopDriver.Wears(host, type, 0), "the skin in use is back on");
         Assert.Equal(ScreenType.home, host.Level.managerUI.currentScreen);
         Assert.Equal("absent", ShopDriver.Owned(host));
+
+        // Opened again, the shop starts with nothing selected.
+        host.RunFor(2f);
+        ShopDriver.Open(host);
+        Assert.False(ShopDriver.Cell(host, id).selectedPanel!.ActiveSelf);
+        Assert.False(ShopDriver.Shop(host).skinTitle!.ActiveSelf);
+        Assert.Null(host.Level.lastCellSelected);
     }
 
     [Fact]
