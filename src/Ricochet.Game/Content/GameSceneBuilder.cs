@@ -124,7 +124,7 @@ public static class GameSceneBuilder
             storePage = gameServices.StorePage,
         });
         ui.upgradeManager.tutorialScript = tutorial;
-        WireShop(scene, ui, managerUI, shop, hero, disc);
+        WireShop(scene, ui, managerUI, hero, disc);
 
         // The upgrade tutorial's pointer, and the hint that teaches the strike, over the rest of the interface.
         UpgradePanelBuilder.WireTutorial(tutorial, ui);
@@ -236,9 +236,8 @@ public static class GameSceneBuilder
 
     // The shop's panel, title and stage for the screen manager; the stage is a lit ring under the hero and one
     // under the disc, shown only while the shop is open.
-    private static void WireShop(Scene scene, GameInterface ui, ManagerUI managerUI, ShopManager shop, GameObject hero, Combat.BallMovement disc)
+    private static void WireShop(Scene scene, GameInterface ui, ManagerUI managerUI, GameObject hero, Combat.BallMovement disc)
     {
-        _ = shop;
         managerUI.shopPanel = ui.shopPanel;
         managerUI.objShopTop = ui.objShopTop;
         GameObject stage = scene.CreateObject("shopHolderObject");
