@@ -24,6 +24,26 @@ public static class DiscSkins
         }
     }
 
+    /// <summary>A shown model of skin <paramref name="id"/> under <paramref name="parent"/> (0: the plain disc in the hero's colour), for pictures of it.</summary>
+    public static GameObject Model(Scene scene, Transform parent, int id)
+    {
+        GameObject model = scene.CreateObject("discSkin" + id, parent);
+        Transform t = model.Transform;
+        if (id == 0)
+        {
+            Shapes.Part(scene, t, "discBody", Cylinder, Vector3.Zero, V(0.4f, 0.08f, 0.4f), Palette.DiscHero, 0.45f);
+            Shapes.Part(scene, t, "discEdge", Cylinder, V(0f, -0.035f, 0f), V(0.43f, 0.03f, 0.43f), Palette.DiscEdge);
+            Shapes.Part(scene, t, "discRim", Cylinder, V(0f, 0.045f, 0f), V(0.28f, 0.015f, 0.28f), Palette.DiscRim, 0.5f);
+            Shapes.Part(scene, t, "discCore", Cylinder, V(0f, 0.055f, 0f), V(0.12f, 0.015f, 0.12f), Palette.DiscCore, 1f);
+        }
+        else
+        {
+            Dress(scene, t, id);
+        }
+
+        return model;
+    }
+
     private static void Dress(Scene scene, Transform t, int id)
     {
         switch (id)

@@ -79,4 +79,16 @@ public sealed class GameInterface
     public GameObject luckySpinOffer = null!;
     public GameObject luckySpinHomeHolder = null!;
     public UIButton luckySpinHomeButton = null!;
+
+    // ---- Skin shop ----
+    public GameObject shopPanel = null!;
+    public GameObject objShopTop = null!;
+    public Transform shopCellContainer = null!;
+    public GameObject skinPanel = null!;
+    public GameObject skinTitle = null!;
+    public GameObject shopPackagePanel = null!;
+    public PackageItem packageItem = null!;
+    public UIButton[] shopTabs = [];
+    public UIImage[] shopTabBacks = [];
+    public UIImage[] shopTabIcons = [];
 }

@@ -84,7 +84,7 @@ public static class GameSceneBuilder
         GameObject uiManager = scene.CreateObject("ManagerUI");
         TutorialScript tutorial = uiManager.AddComponent<TutorialScript>();
         ShopManager shop = uiManager.AddComponent<ShopManager>();
-        StockShop(scene, shop, looks, hero, disc);
+        StockShop(scene, shop, looks, hero, disc, ui);
         AreaMapController area = uiManager.AddComponent<AreaMapController>();
         ManagerUI managerUI = uiManager.AddComponent(new ManagerUI
         {
@@ -124,6 +124,7 @@ public static class GameSceneBuilder
             storePage = gameServices.StorePage,
         });
         ui.upgradeManager.tutorialScript = tutorial;
+        WireShop(scene, ui, managerUI, hero, disc);
 
         // The lucky spin. The wheel turns on the screen manager's object, which is never hidden, so a spin left
         // by closing the panel still runs to its end and pays.
@@ -213,12 +214,16 @@ public static class GameSceneBuilder
         services.AddComponent(new AdNetworkPump { networks = [.. local] });
     }
 
-    // The skin table, with the disc's and the hero shield's plain models and skin holders.
-    private static void StockShop(Scene scene, ShopManager shop, SkinLook[] looks, GameObject hero, Combat.BallMovement disc)
+    // ---- Skin shop ----
+
+    // The skin table, with the disc's and the hero shield's plain models and skin holders, the grid's cells and
+    // the studio that takes the cells' pictures.
+    private static void StockShop(Scene scene, ShopManager shop, SkinLook[] looks, GameObject hero, Combat.BallMovement disc, GameInterface ui)
     {
         Combat.CharacterModelController model = hero.GetComponent<Combat.CharacterModelController>()!;
         Transform shield = model.shieldModel!.Transform;
         Transform bullet = disc.normalBullet.Transform;
+        ShopStudio studio = ShopStudio.Build(scene, looks);
         SkinCatalog.Stock(
             scene,
             shop,
@@ -227,7 +232,43 @@ public static class GameSceneBuilder
             Shapes.Child(bullet, DiscBuilder.BulletOrigin).GameObject,
             Shapes.Child(bullet, DiscBuilder.BulletSkinHolder),
             Shapes.Child(shield, CharacterFactory.HeroShieldOrigin).GameObject,
-            Shapes.Child(shield, CharacterFactory.HeroShieldSkinHolder));
+            Shapes.Child(shield, CharacterFactory.HeroShieldSkinHolder),
+            ui.shopCellContainer,
+            studio.camera);
+        shop.previews = studio;
+        shop.skinPanel = ui.skinPanel;
+        shop.skinTitle = ui.skinTitle;
+        shop.listPackagePanels = [ui.shopPackagePanel];
+        shop.tapButtonBG = ui.shopTabBacks;
+        shop.tapIcon = ui.shopTabIcons;
+        shop.selectedBg = Palette.ShopTabSelected;
+        shop.normalBg = Palette.ShopTabNormal;
+        shop.normalIconColor = Palette.ShopAvailable;
+        shop.selectedIconColor = Engine.Mathematics.Color.White;
+        shop.cellBackground = [Palette.ShopCellLocked, Palette.ShopCellInUse, Palette.ShopCellOwned, Palette.ShopCellSelected];
+        for (int i = 0; i < ui.shopTabs.Length; i++)
+        {
+            var tab = (ShopItemType)i;
+            ui.shopTabs[i].AddListener(() => shop.OnChangeShopTap(tab));
+        }
+    }
+
+    // The shop's panel, title and stage for the screen manager; the stage is a lit ring under the hero and one
+    // under the disc, shown only while the shop is open.
+    private static void WireShop(Scene scene, GameInterface ui, ManagerUI managerUI, GameObject hero, Combat.BallMovement disc)
+    {
+        managerUI.shopPanel = ui.shopPanel;
+        managerUI.objShopTop = ui.objShopTop;
+        GameObject stage = scene.CreateObject("shopHolderObject");
+        Vector3 heroFloor = new(hero.Transform.Position.X, 0.02f, hero.Transform.Position.Z);
+        Shapes.Part(scene, stage.Transform, "heroStage", Engine.Rendering.PrimitiveMesh.Cylinder, heroFloor, new Vector3(1.5f, 0.02f, 1.5f), Palette.ShopStage, 0.6f);
+        // The disc waits at its flying height: a small pedestal holds it up.
+        float discY = disc.Transform.Position.Y - 0.06f;
+        Vector3 discFloor = new(0f, discY / 2f, hero.Transform.Position.Z + 1f);
+        Shapes.Part(scene, stage.Transform, "discPedestal", Engine.Rendering.PrimitiveMesh.Cylinder, discFloor, new Vector3(0.22f, discY, 0.22f), Palette.Steel, 0.1f);
+        Shapes.Part(scene, stage.Transform, "discStage", Engine.Rendering.PrimitiveMesh.Cylinder, new Vector3(0f, discY, discFloor.Z), new Vector3(0.5f, 0.02f, 0.5f), Palette.ShopStage, 0.6f);
+        stage.SetActive(false);
+        managerUI.shopHolderObject = stage;
     }
 
     private static void WireMenuPanels(GameInterface ui, ManagerUI managerUI)

@@ -29,6 +29,7 @@ public static class InterfaceBuilder
         HomeScreenBuilder.Home(scene, t, ui);
         UpgradePanelBuilder.Upgrades(scene, t, ui);
         EndPanelBuilder.EndPanels(scene, t, ui);
+        ShopPanelBuilder.Shop(scene, t, ui);
         MenuPanelBuilder.MenuPanels(scene, t, ui);
         LuckySpinBuilder.LuckySpin(scene, t, ui);
 

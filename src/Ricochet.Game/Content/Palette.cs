@@ -150,4 +150,18 @@ public static class Palette
         Color.FromBytes(40, 176, 110),
         Color.FromBytes(24, 168, 196),
     ];
+
+    // ---- Skin shop ----
+    public static readonly Color ShopPanel = Color.FromBytes(30, 38, 62, 245);
+    public static readonly Color ShopPanelRim = Color.FromBytes(62, 84, 132);
+    public static readonly Color ShopTabSelected = Color.FromBytes(255, 176, 46);
+    public static readonly Color ShopTabNormal = Color.FromBytes(48, 62, 98);
+    public static readonly Color ShopCellLocked = Color.FromBytes(58, 70, 104);
+    public static readonly Color ShopCellInUse = Color.FromBytes(40, 150, 92);
+    public static readonly Color ShopCellOwned = Color.FromBytes(70, 112, 190);
+    public static readonly Color ShopCellSelected = Color.FromBytes(255, 200, 70);
+    public static readonly Color ShopAvailable = Color.FromBytes(190, 226, 255);
+    public static readonly Color ShopPreviewBack = Color.FromBytes(214, 226, 246);
+    public static readonly Color ShopWell = Color.FromBytes(22, 28, 46, 150);
+    public static readonly Color ShopStage = Color.FromBytes(255, 214, 110, 150);
 }

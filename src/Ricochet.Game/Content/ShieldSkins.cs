@@ -47,6 +47,19 @@ public static class ShieldSkins
         }
     }
 
+    /// <summary>A shown model of skin <paramref name="id"/> under <paramref name="parent"/> (0: the hero's plain shield), for pictures of it.</summary>
+    public static GameObject Model(Scene scene, Transform parent, int id)
+    {
+        if (id == 0)
+        {
+            return Plain(scene, parent, "shieldSkin0", Palette.Hero, Palette.White);
+        }
+
+        GameObject model = scene.CreateObject("shieldSkin" + id, parent);
+        Dress(scene, model.Transform, id);
+        return model;
+    }
+
     private static void Dress(Scene scene, Transform t, int id)
     {
         const float y = Front;

@@ -41,7 +41,8 @@ public static class SkinCatalog
 
     /// <summary>
     /// Makes the table's items under a hidden holder and hands them to the shop with the disc's and the hero
-    /// shield's skin holders, whose child i is skin i's model (child 0 stands for the plain model).
+    /// shield's skin holders, whose child i is skin i's model (child 0 stands for the plain model). Skin i's cell is
+    /// the grid's child i when the grid has one (a cell made here otherwise, so enemies still dress from it).
     /// </summary>
     public static ShopItem[] Stock(
         Scene scene,
@@ -51,7 +52,9 @@ public static class SkinCatalog
         GameObject discOrigin,
         Transform discSkinHolder,
         GameObject shieldOrigin,
-        Transform shieldSkinHolder)
+        Transform shieldSkinHolder,
+        Transform? cellContainer = null,
+        Engine.Rendering.Camera? previewCamera = null)
     {
         GameObject holder = scene.CreateObject("ShopItems");
         holder.SetActive(false);
@@ -60,14 +63,15 @@ public static class SkinCatalog
         {
             SkinLook look = looks[id];
             GameObject o = scene.CreateObject("skin" + id + " " + look.Name, holder.Transform);
-            ItemCell cell = o.AddComponent(new ItemCell
-            {
-                id = id,
-                head = look.Head,
-                body = look.Body,
-                prices = Prices(id),
-                shopManager = shop,
-            });
+            ItemCell cell = (cellContainer is not null && id < cellContainer.ChildCount
+                ? cellContainer.GetChild(id).GameObject.GetComponent<ItemCell>()
+                : null) ?? o.AddComponent(new ItemCell());
+            cell.id = id;
+            cell.head = look.Head;
+            cell.body = look.Body;
+            cell.prices = Prices(id);
+            cell.shopManager = shop;
+            cell.skinName = look.Name;
             items[id] = o.AddComponent(new ShopItem
             {
                 items =
@@ -79,6 +83,7 @@ public static class SkinCatalog
                 cellUI = cell,
                 shopManager = shop,
                 skinName = look.Name,
+                camera = previewCamera,
             });
         }
 
@@ -87,6 +92,7 @@ public static class SkinCatalog
         shop.objBulletOrigin = discOrigin;
         shop.shieldSkinHolder = shieldSkinHolder;
         shop.objshieldOrigin = shieldOrigin;
+        shop.shopCellContainer = cellContainer;
         return items;
     }
 

@@ -32,11 +32,19 @@ public sealed class CameraMotion : Component
     private Vector3 buildingHolderPosition;
     private Vector3 buildingHolderPositionOwner;
 
+    // The shop close-ups look at the disc (put in front of the hero) and at the hero from in front and to the side,
+    // from 2.2 and 5.2 units away, so that each stands in the upper part of the screen above the shop panel.
+    public static readonly Vector3 ShopDiscPosition = new(0.83f, 1.8f, -1.69f);
+    public static readonly Vector3 ShopDiscAngles = new(45f, -154f, 0f);
+    public static readonly Vector3 ShopHeroPosition = new(2.5f, 3.31f, -0.69f);
+    public static readonly Vector3 ShopHeroAngles = new(45f, -146f, 0f);
+
+    /// <summary>The shop close-up: the disc for the disc tab, the hero for the others.</summary>
     public void ShowHeroShop(bool isBullet)
     {
         mapGenerate.heroBom?.Transform.GetChildOrNull(0)?.GameObject.SetActive(false);
-        Vector3 position = isBullet ? new Vector3(2.0f, 2.8f, 1.0f) : new Vector3(4.6f, 5.0f, 2.32f);
-        Vector3 rotation = isBullet ? new Vector3(45f, -154f, 0f) : new Vector3(45f, -146f, 0f);
+        Vector3 position = isBullet ? ShopDiscPosition : ShopHeroPosition;
+        Vector3 rotation = isBullet ? ShopDiscAngles : ShopHeroAngles;
         Scene.Tweens.Move(cameraObj, position, timeToMotion);
         Scene.Tweens.Rotate(cameraObj, rotation, timeToMotion);
     }

@@ -451,14 +451,102 @@ public sealed class ManagerUI : Component
 
     // ---- Shop screen ----
 
+    // The shop panel's place on screen and below it, taken the first time the shop opens.
+    private Vector3 shopStartPosition;
+    private Vector3 shopHidePosition;
+    private bool shopPositionsTaken;
+
+    /// <summary>Seconds after leaving the shop before its panel is hidden, unless the shop is opened again first.</summary>
+    public const float ShopHideDelay = 1f;
+
     /// <summary>Opens the shop from the home screen.</summary>
     public void OnShopTapped()
     {
+        if (controlPanel is not { ActiveInHierarchy: true } || shopManager is null)
+        {
+            return;
+        }
+
+        TakeShopPositions();
+        objShopTop?.SetActive(true);
+        shopManager.OnOpenShop();
+
+        Combat.CharacterModelController hero = manager.heroData;
+        hero.shieldModel?.SetActive(false);
+        hero.shieldEffect?.SetActive(false);
+
+        // The disc waits in front of the hero, where the disc close-up looks.
+        Combat.BallMovement disc = manager.ballMovement;
+        disc.rb.Velocity = Vector3.Zero;
+        Vector3 at = disc.Transform.Position;
+        disc.Transform.Position = new Vector3(0f, at.Y, manager.heroController.Transform.Position.Z + 1f);
+
+        shopHolderObject?.SetActive(true);
+        shopPanel?.SetActive(true);
+        currentScreen = ScreenType.shop;
+        firebaseEvent?.LogEventViewScreen("shopbutton");
+        SetCorner(backSprt, true);
+        if (manager.txtCurrentLevel is not null)
+        {
+            manager.txtCurrentLevel.Text = string.Empty;
+        }
+
+        if (shopPanel is not null)
+        {
+            ShowPanel(shopPanel, shopStartPosition, timeMotion * 0.25f);
+        }
+
+        if (logoPanel is not null)
+        {
+            HidePanel(logoPanel, logoPlayPosition, timeMotion);
+        }
+
+        controlPanel.SetActive(false);
+        manager.cameraMotion.ShowHeroShop(true);
     }
 
     // Leaves the shop: the skins in use go back on and the home screen returns.
     private void BackFromShop()
     {
+        // A hide of the panel's own, which showing the panel again cancels: reopening the shop within the second
+        // must not see its panel vanish.
+        if (shopPanel is not null)
+        {
+            HideLater(shopPanel, ShopHideDelay);
+        }
+
+        objShopTop?.SetActive(false);
+        shopManager?.GetListInUse();
+        Combat.CharacterModelController hero = manager.heroData;
+        hero.shieldModel?.SetActive(true);
+        hero.shieldEffect?.SetActive(true);
+        shopHolderObject?.SetActive(false);
+        controlPanel?.SetActive(true);
+        manager.UpdateCurrentTextLevel();
+        manager.cameraMotion.ResetCameraRotation();
+        if (logoPanel is not null)
+        {
+            ShowPanel(logoPanel, logoStartPosition, timeMotion);
+        }
+
+        if (shopPanel is not null)
+        {
+            TakeShopPositions();
+            HidePanel(shopPanel, shopHidePosition, timeMotion * 0.25f);
+        }
+    }
+
+    // The panel is built in its place: that place, and 2000 units below it.
+    private void TakeShopPositions()
+    {
+        if (shopPositionsTaken || shopPanel is null)
+        {
+            return;
+        }
+
+        shopStartPosition = shopPanel.Transform.Position;
+        shopHidePosition = shopStartPosition - new Vector3(0f, 2000f, 0f);
+        shopPositionsTaken = true;
     }
 
     // ---- Area screen ----
