@@ -112,7 +112,9 @@ public sealed class CameraMotion : Component
 
             bool tutorialDone = PlayerPrefs.GetInt(GameConst.keynameCompletedUpgradeTutorial, 0) == 1;
             GameObject? controlPanel = manager.managerUI.controlPanel;
-            if ((manager.currentLevel != 1 || tutorialDone) && controlPanel is not null && !controlPanel.ActiveSelf)
+            // Only the home screen has them: a shop, an area map or a level opened meanwhile keeps them away.
+            bool atHome = manager.managerUI.currentScreen == Screens.ScreenType.home;
+            if (atHome && (manager.currentLevel != 1 || tutorialDone) && controlPanel is not null && !controlPanel.ActiveSelf)
             {
                 controlPanel.SetActive(true);
             }

@@ -95,4 +95,23 @@ public sealed class ScreenMendTests
         Assert.True(panel.ActiveInHierarchy);
         Assert.Equal(1f, panel.Transform.LocalScale.X, 0.01f);
     }
+
+    [Theory]
+    [InlineData("shopButton", ScreenType.shop)]
+    [InlineData("areaButton", ScreenType.area)]
+    public void A_screen_opened_right_after_the_end_of_level_shot_keeps_the_home_controls_away(string button, ScreenType screen)
+    {
+        using GameHost host = ScreenDriver.Playing();
+        ManagerUI ui = host.Level.managerUI;
+        TestGame.DestroyAll(host.Level, host.Level.listBuildingEnemy);
+        host.RunFor(4f);
+        host.Level.OnTapToPlay(string.Empty);
+        // The home controls slide back with the home screen; the screen opens before the shot has been undone.
+        host.RunFor(0.8f);
+        Assert.True(host.Click(button));
+        Assert.Equal(screen, ui.currentScreen);
+        host.RunFor(2.5f);
+        Assert.Equal(screen, ui.currentScreen);
+        Assert.False(ui.controlPanel!.ActiveInHierarchy);
+    }
 }
