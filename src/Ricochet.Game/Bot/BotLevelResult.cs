@@ -22,6 +22,18 @@ public sealed record BotLevelResult(int Level, bool Won, double GameSeconds, int
     /// <summary>Gold those upgrades cost.</summary>
     public int SpentOnUpgrades { get; init; }
 
+    /// <summary>Area unlocks and upgrade steps paid with gold on the home screen before the level.</summary>
+    public int AreaStepsBought { get; init; }
+
+    /// <summary>Gold those area steps cost.</summary>
+    public int SpentOnAreas { get; init; }
+
+    /// <summary>Skins bought in the shop before the level.</summary>
+    public int SkinsBought { get; init; }
+
+    /// <summary>Gold those skins cost.</summary>
+    public int SpentOnSkins { get; init; }
+
     /// <summary>The level reached no end within the bot's time limit and was abandoned.</summary>
     public bool TimedOut { get; init; }
 }

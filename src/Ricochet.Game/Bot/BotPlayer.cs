@@ -68,6 +68,7 @@ public sealed class BotPlayer
     private readonly GameObject? retryButton;
     private readonly VideoAdOverlay? advert;
     private readonly UpgradeButton[] upgrades;
+    private readonly BotSpending spending;
     private bool watching;
     private int upgradesBought;
     private int spentOnUpgrades;
@@ -105,6 +106,7 @@ public sealed class BotPlayer
         advert = host.Scene.Find(VideoAdOverlay.CanvasName)?.GetComponent<VideoAdOverlay>();
         UpgradeManager panel = level.upgradeManager;
         upgrades = [panel.discButton, panel.shieldButton, panel.baseButton];
+        spending = new BotSpending(host, Step, Tap);
     }
 
     /// <summary>Game seconds after which a level still going is given up.</summary>
@@ -115,6 +117,9 @@ public sealed class BotPlayer
 
     /// <summary>On the home screen, buy every upgrade the balance covers, cheapest first.</summary>
     public bool BuyUpgrades { get; set; } = true;
+
+    /// <summary>After the upgrades, spend what is left on the areas and now and then a skin (<see cref="BotSpending"/>).</summary>
+    public bool SpendOnAreasAndSkins { get; set; } = true;
 
     /// <summary>Take the offers a rewarded video pays for (triple gold, revive), watching each video to its end.</summary>
     public bool WatchVideos { get; set; } = true;
@@ -137,6 +142,13 @@ public sealed class BotPlayer
         if (BuyUpgrades)
         {
             BuyAffordableUpgrades();
+        }
+
+        spending.Reset();
+        if (SpendOnAreasAndSkins)
+        {
+            spending.Spend();
+            WaitForHome();
         }
 
         int number = level.currentLevel;
@@ -202,6 +214,10 @@ public sealed class BotPlayer
                     TripledGold = tripled,
                     UpgradesBought = upgradesBought,
                     SpentOnUpgrades = spentOnUpgrades,
+                    AreaStepsBought = spending.AreaStepsBought,
+                    SpentOnAreas = spending.SpentOnAreas,
+                    SkinsBought = spending.SkinsBought,
+                    SpentOnSkins = spending.SpentOnSkins,
                 };
             }
 
@@ -216,6 +232,10 @@ public sealed class BotPlayer
                     TimedOut = true,
                     UpgradesBought = upgradesBought,
                     SpentOnUpgrades = spentOnUpgrades,
+                    AreaStepsBought = spending.AreaStepsBought,
+                    SpentOnAreas = spending.SpentOnAreas,
+                    SkinsBought = spending.SkinsBought,
+                    SpentOnSkins = spending.SpentOnSkins,
                 };
             }
 
