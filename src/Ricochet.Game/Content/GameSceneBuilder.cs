@@ -78,8 +78,9 @@ public static class GameSceneBuilder
         soundManager.sprites = MenuPanelBuilder.SoundPictures();
         disc.soundManager = soundManager;
 
-        GameObject mapCamera = scene.CreateObject("MapCamera");
-        CameraRenderMap renderMap = mapCamera.AddComponent(new CameraRenderMap { plane = backdrop.Transform });
+        Camera mapView = Areas.AreaBuilder.MapCamera(scene, HomeCameraAngles, scene.MainCamera.FieldOfView);
+        GameObject mapCamera = mapView.GameObject;
+        CameraRenderMap renderMap = mapCamera.AddComponent(new CameraRenderMap { plane = backdrop.Transform, Camera = mapView });
 
         GameObject uiManager = scene.CreateObject("ManagerUI");
         TutorialScript tutorial = uiManager.AddComponent<TutorialScript>();
@@ -124,6 +125,7 @@ public static class GameSceneBuilder
             storePage = gameServices.StorePage,
         });
         ui.upgradeManager.tutorialScript = tutorial;
+        WireAreaMap(scene, ui, area, managerUI, mapView);
 
         // The upgrade tutorial's pointer, and the hint that teaches the strike, over the rest of the interface.
         UpgradePanelBuilder.WireTutorial(tutorial, ui);
@@ -209,6 +211,43 @@ public static class GameSceneBuilder
             Shapes.Child(bullet, DiscBuilder.BulletSkinHolder),
             Shapes.Child(shield, CharacterFactory.HeroShieldOrigin).GameObject,
             Shapes.Child(shield, CharacterFactory.HeroShieldSkinHolder));
+    }
+
+    // The area map: its scenes and the screen's entries, panels and buttons.
+    private static void WireAreaMap(Scene scene, GameInterface ui, AreaMapController area, ManagerUI managerUI, Camera mapView)
+    {
+        Areas.AreaMap map = Areas.AreaBuilder.Build(scene, mapView);
+        Areas.AreaDesign[] designs = Areas.AreaCatalog.All;
+        for (int i = 0; i < ui.areaElements.Length; i++)
+        {
+            AreaBarElement e = ui.areaElements[i];
+            Areas.AreaDesign design = designs[i];
+            e.unlockPrice = design.UnlockPrice;
+            e.upgradePrice = design.UpgradePrice;
+            e.bgColor = design.Sky;
+            e.mapObject = map.mapObjects[i];
+            e.planeObject = map.planeObjects[i];
+            e.xIndex = -AreaMapController.AreaSpacing * i;
+            e.areaMap = area;
+        }
+
+        area.listArea = map.listArea;
+        area.listElement = ui.areaElements;
+        area.entryStrip = ui.areaEntryStrip;
+        area.centerProgress = ui.areaCenterFill;
+        area.centerProgressTxt = ui.areaCenterText;
+        area.unlockPanel = ui.areaUnlockPanel;
+        area.areaUpgradePanel = ui.areaUpgradePanel;
+        area.lockedObj = ui.areaLockedObj;
+        area.txtUnlockPrice = ui.txtUnlockPrice;
+        area.txtUpgradePrice = ui.txtUpgradePrice;
+        area.btnUpgradeWithAds = ui.areaUpgradeAdsButton.GameObject;
+        managerUI.buildAreaBar = ui.areaBar;
+        managerUI.buildPanel = ui.areaBuildPanel;
+        managerUI.centerProgress = ui.areaCenterProgress;
+        ui.areaUnlockButton.AddListener(area.OnUnlockArea);
+        ui.areaUpgradeButton.AddListener(area.OnUpgradeArea);
+        ui.areaUpgradeAdsButton.AddListener(area.OnUpgradeWithAds);
     }
 
     private static void WireMenuPanels(GameInterface ui, ManagerUI managerUI)

@@ -30,6 +30,7 @@ public static class InterfaceBuilder
         UpgradePanelBuilder.Upgrades(scene, t, ui);
         EndPanelBuilder.EndPanels(scene, t, ui);
         MenuPanelBuilder.MenuPanels(scene, t, ui);
+        AreaPanelBuilder.AreaPanels(scene, t, ui);
 
         GameObject overlay = scene.CreateObject("OverlayCanvas");
         ui.overlayCanvas = overlay.AddComponent(new UICanvas { SortOrder = 10 });
