@@ -60,6 +60,7 @@ public static class FieldBuilder
     {
         Vector3 p = -homeCamera;
         GameObject plane = Shapes.Part(scene, null, "Backdrop", PrimitiveMesh.Plane, new Vector3(0f, p.Y, p.Z), new Vector3(28f, 1f, 48f), Color.White);
+        plane.Layer = CameraRenderMap.BackdropLayer;
         return plane;
     }
 

@@ -21,6 +21,12 @@ public sealed class CameraRenderMap : Component
     public const float WidthPerAspectAt60 = 0.36f;
     public const float DepthAt60 = 0.34f;
 
+    /// <summary>
+    /// The backdrop's own layer: in the area view the main camera draws nothing else, so the play field's
+    /// buildings and walls do not stand over the area's picture.
+    /// </summary>
+    public const int BackdropLayer = 19;
+
     // The backdrop's proportions were set for a plane mesh 10 units across; ours is 1 unit across.
     private const float PlaneMeshUnits = 10f;
 

@@ -482,6 +482,12 @@ public sealed class ManagerUI : Component
         isFromArea = true;
         mapController.selectedElement?.mapObject?.GameObject.SetActive(true);
         renderMap?.SetRealtimeBackground();
+        // The area's picture alone: the play field's buildings and walls would stand over it.
+        if (Scene.MainCamera is { } view)
+        {
+            view.CullingMask = 1 << CameraRenderMap.BackdropLayer;
+        }
+
         currentScreen = ScreenType.area;
         firebaseEvent?.LogEventViewScreen("areabutton");
         manager.ballMovement.GameObject.SetActive(false);
@@ -527,6 +533,11 @@ public sealed class ManagerUI : Component
         }
 
         manager.MoveCameraPosition(manager.startCameraPosition);
+        if (Scene.MainCamera is { } view)
+        {
+            view.CullingMask = GameLayers.MainCameraMask;
+        }
+
         areaLeaving = ExcuteActionAfter(timeMotion * 0.5f, () =>
         {
             areaLeaving = null;

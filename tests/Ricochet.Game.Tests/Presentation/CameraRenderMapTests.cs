@@ -77,8 +77,16 @@ public sealed class CameraRenderMapTests
         Assert.StartsWith("rt:", render.MapBackground.Texture, StringComparison.Ordinal);
         Assert.True(AreaScreen.Area(host, 1).mapObject!.GameObject.ActiveSelf);
         Assert.True(AreaScreen.Area(host, 2).planeObject!.ActiveSelf);
+        Camera main = host.Scene.MainCamera!;
+        GameObject building = host.Level.listBuildingOwner[0].GameObject;
+        Assert.True(main.Draws(render.plane!.GameObject));
+        Assert.False(main.Draws(building), "the play field's buildings stand over the area's picture");
 
         AreaScreen.Leave(host);
+        Assert.Equal(GameLayers.MainCameraMask, main.CullingMask);
+        Assert.True(main.Draws(building));
+        Assert.True(main.Draws(render.plane.GameObject));
+        Assert.False(render.Camera.Draws(render.plane.GameObject));
         Assert.False(render.Camera.Enabled);
         Assert.Equal(2, Capture(host).Captures);
         Assert.StartsWith("still:", render.MapBackground.Texture, StringComparison.Ordinal);
