@@ -122,20 +122,20 @@ public static class AreaPanelBuilder
     // Under the top bar: the percent built over a progress bar; a big lock covers it while the area is locked.
     private static void CenterProgress(Scene scene, Transform t, GameInterface ui)
     {
-        GameObject center = Ui.Group(scene, t, "centerProgress", new Vector2(W / 2f, H - 430f));
-        UIImage back = Ui.Image(scene, center.Transform, "back", Vector2.Zero, new Vector2(440f, 180f), Palette.PanelDark, 0.45f);
+        GameObject center = Ui.Group(scene, t, "centerProgress", new Vector2(W / 2f, H - 410f));
+        UIImage back = Ui.Image(scene, center.Transform, "back", Vector2.Zero, new Vector2(420f, 160f), Palette.PanelDark, 0.45f);
         back.RaycastTarget = true;
         back.BlocksPointer = true;
-        ui.areaCenterText = Ui.Text(scene, center.Transform, "centerProgressTxt", new Vector2(0f, 26f), new Vector2(400f, 96f), "0%", 80f, Palette.Gold, outlined: true);
-        Ui.Image(scene, center.Transform, "track", new Vector2(0f, -50f), new Vector2(360f, 34f), Track, 1f);
-        UIImage fill = Ui.Image(scene, center.Transform, "centerFill", new Vector2(0f, -50f), new Vector2(348f, 24f), Palette.Gold, 1f);
+        ui.areaCenterText = Ui.Text(scene, center.Transform, "centerProgressTxt", new Vector2(0f, 22f), new Vector2(400f, 90f), "0%", 74f, Palette.Gold, outlined: true);
+        Ui.Image(scene, center.Transform, "track", new Vector2(0f, -44f), new Vector2(340f, 30f), Track, 1f);
+        UIImage fill = Ui.Image(scene, center.Transform, "centerFill", new Vector2(0f, -44f), new Vector2(328f, 20f), Palette.Gold, 1f);
         fill.FillAmount = 0f;
         ui.areaCenterFill = fill;
 
         GameObject locked = Ui.Group(scene, center.Transform, "lockedObj", Vector2.Zero);
-        Ui.Image(scene, locked.Transform, "cover", Vector2.Zero, new Vector2(440f, 180f), Palette.PanelDark, 0.45f);
-        Ui.Image(scene, locked.Transform, "lock", new Vector2(-110f, 0f), new Vector2(110f, 110f), Palette.Gold, 0f).Sprite = UIIcon.Lock;
-        Ui.Text(scene, locked.Transform, "lockedText", new Vector2(50f, 0f), new Vector2(250f, 90f), "LOCKED", 62f, Color.White, outlined: true);
+        Ui.Image(scene, locked.Transform, "cover", Vector2.Zero, new Vector2(420f, 160f), Palette.PanelDark, 0.45f);
+        Ui.Image(scene, locked.Transform, "lock", new Vector2(-125f, 0f), new Vector2(96f, 96f), Palette.Gold, 0f).Sprite = UIIcon.Lock;
+        Ui.Text(scene, locked.Transform, "lockedText", new Vector2(45f, 0f), new Vector2(230f, 90f), "LOCKED", 56f, Color.White, outlined: true);
         locked.SetActive(false);
         ui.areaLockedObj = locked;
 

@@ -16,8 +16,14 @@ public static class AreaBuilder
     /// <summary>Where the selected area stands.</summary>
     public static readonly Vector3 MapCentre = new(0f, -120f, 0f);
 
-    /// <summary>How far the map camera stands from the selected area, along the main camera's view, in the home view.</summary>
-    public const float HomeViewDistance = 15.5f;
+    /// <summary>How far the map camera stands from the point it looks at, along the main camera's view, in the home view.</summary>
+    public const float HomeViewDistance = 16.5f;
+
+    /// <summary>
+    /// The point the map camera looks at, a little behind the area's centre: in the area view the area then fills
+    /// the space between the progress display and the build panel, its landmarks at the back in view.
+    /// </summary>
+    public static readonly Vector3 AimOffset = new(0f, 0f, 3f);
 
     /// <summary>The map camera's picture: a portrait screen's shape, at half of a 1080 × 1920 screen.</summary>
     public const int PictureWidth = 540;
@@ -32,7 +38,7 @@ public static class AreaBuilder
         GameObject o = scene.CreateObject("MapCamera");
         o.Transform.EulerAngles = homeAngles;
         Vector3 forward = o.Transform.Forward;
-        o.Transform.Position = MapCentre - (forward * HomeViewDistance);
+        o.Transform.Position = MapCentre + AimOffset - (forward * HomeViewDistance);
         Camera camera = o.AddComponent(new Camera
         {
             FieldOfView = fieldOfView,
