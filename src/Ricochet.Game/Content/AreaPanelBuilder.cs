@@ -133,7 +133,7 @@ public static class AreaPanelBuilder
         ui.areaCenterFill = fill;
 
         GameObject locked = Ui.Group(scene, center.Transform, "lockedObj", Vector2.Zero);
-        Ui.Image(scene, locked.Transform, "cover", Vector2.Zero, new Vector2(420f, 160f), Palette.PanelDark, 0.45f);
+        Ui.Image(scene, locked.Transform, "cover", Vector2.Zero, new Vector2(420f, 160f), Palette.PanelDark.WithAlpha(1f), 0.45f);
         Ui.Image(scene, locked.Transform, "lock", new Vector2(-125f, 0f), new Vector2(96f, 96f), Palette.Gold, 0f).Sprite = UIIcon.Lock;
         Ui.Text(scene, locked.Transform, "lockedText", new Vector2(45f, 0f), new Vector2(230f, 90f), "LOCKED", 56f, Color.White, outlined: true);
         locked.SetActive(false);

@@ -53,6 +53,21 @@ public sealed class AreaFlowTests
     }
 
     [Fact]
+    public void The_back_key_leaves_the_area_screen_as_the_corner_button_does()
+    {
+        using GameHost host = AreaScreen.Home(store: UnlockedFarm(40));
+        AreaScreen.Open(host);
+        AreaScreen.Select(host, 2);
+        host.PressBack();
+        host.RunFor(2f);
+
+        Assert.Equal(ScreenType.home, host.Level.managerUI.currentScreen);
+        Assert.Equal(1, AreaScreen.Map(host).selectedElement!.id);
+        Assert.Equal(Engine.UI.UIIcon.Gear, ScreenDriver.CornerSprite(host));
+        Assert.False(host.Level.managerUI.buildAreaBar!.ActiveSelf);
+    }
+
+    [Fact]
     public void Unlocking_and_building_by_gold_and_by_video_through_the_pointer_is_what_the_next_start_finds()
     {
         IPreferenceStore store = AreaScreen.Save(gold: 6000 + 4500 + 1);

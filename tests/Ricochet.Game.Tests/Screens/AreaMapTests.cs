@@ -62,6 +62,17 @@ public sealed class AreaMapTests
         Assert.False(farm.mapObject!.GameObject.ActiveSelf);
         Assert.Equal(ScreenType.home, host.Level.managerUI.currentScreen);
         Assert.Equal(0, host.Preferences.GetInt(GameConst.keynameSelectedMap, -1));
+
+        // The home screen is back whole: the level's label, the field, the hero and the disc; the area's panels gone.
+        ManagerUI ui = host.Level.managerUI;
+        Assert.Equal("LEVEL 3", host.Level.txtCurrentLevel!.Text);
+        Assert.False(ui.buildAreaBar!.ActiveSelf);
+        Assert.False(ui.centerProgress!.ActiveSelf);
+        Assert.True(ui.planeCollider!.ActiveSelf);
+        Assert.True(ui.controlPanel!.ActiveSelf);
+        Assert.True(host.Level.heroController.GameObject.ActiveSelf);
+        Assert.True(host.Level.ballMovement.GameObject.ActiveSelf);
+        Assert.Equal(ScreenDriver.CornerSprite(host), ui.settingSprt);
     }
 
     [Fact]
