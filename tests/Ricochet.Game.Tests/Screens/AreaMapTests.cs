@@ -54,6 +54,10 @@ public sealed class AreaMapTests
         Assert.False(map.areaUpgradePanel!.ActiveSelf);
         Assert.Equal(farm.unlockPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), map.txtUnlockPrice!.Text);
         Assert.Equal(0, host.Preferences.GetInt(GameConst.keynameSelectedMap, -1));
+        host.RunFor(1.6f);
+        Assert.True(host.Level.managerUI.centerProgress!.ActiveSelf);
+        Assert.Equal(1f, host.Level.managerUI.centerProgress.Transform.LocalScale.X, 2);
+        Assert.True(host.Level.managerUI.buildPanel!.ActiveSelf);
 
         AreaScreen.Leave(host);
         Assert.Equal(0, map.selectedElement!.id);
