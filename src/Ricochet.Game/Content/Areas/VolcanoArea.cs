@@ -12,6 +12,7 @@ public static class VolcanoArea
     private static readonly Color Lava = Color.FromBytes(255, 110, 30);
     private static readonly Color LavaBright = Color.FromBytes(255, 190, 60);
     private static readonly Color Rock = Color.FromBytes(110, 96, 92);
+    private static readonly Color Slope = Color.FromBytes(92, 70, 68);
     private static readonly Color RockDark = Color.FromBytes(64, 56, 58);
     private static readonly Color Obsidian = Color.FromBytes(44, 36, 56);
     private static readonly Color Ember = Color.FromBytes(255, 140, 40);
@@ -48,13 +49,15 @@ public static class VolcanoArea
     private static void Objects(AreaKit k, Transform r)
     {
         Transform volcano = AreaProps.Object(k, r, "volcano", 1.6f, 9.4f);
-        k.Cone(volcano, new Vector3(0f, 2.4f, 0f), new Vector3(9f, 4.8f, 6f), Rock);
-        k.Cylinder(volcano, new Vector3(0f, 4.6f, 0f), new Vector3(2f, 0.5f, 1.6f), RockDark);
-        k.Cylinder(volcano, new Vector3(0f, 4.8f, 0f), new Vector3(1.5f, 0.2f, 1.1f), Lava, 1f);
-        k.Turned(k.Box(volcano, new Vector3(0.3f, 2.6f, -2.2f), new Vector3(0.6f, 4.4f, 0.1f), Lava, 1f), new Vector3(-40f, 0f, 8f));
+        k.Cone(volcano, new Vector3(0f, 1.6f, 0f), new Vector3(10f, 3.2f, 6.6f), Slope);
+        k.Cone(volcano, new Vector3(0f, 3.4f, 0f), new Vector3(5.4f, 3.6f, 3.8f), Rock);
+        k.Cylinder(volcano, new Vector3(0f, 5.1f, 0f), new Vector3(1.9f, 0.4f, 1.5f), RockDark);
+        k.Cylinder(volcano, new Vector3(0f, 5.3f, 0f), new Vector3(1.5f, 0.16f, 1.1f), LavaBright, 1f);
+        k.Turned(k.Box(volcano, new Vector3(0.2f, 3.4f, -1.3f), new Vector3(0.5f, 3.8f, 0.1f), Lava, 1f), new Vector3(-52f, 0f, 6f));
+        k.Turned(k.Box(volcano, new Vector3(-1.4f, 2.1f, -1.9f), new Vector3(0.4f, 3f, 0.1f), Lava, 1f), new Vector3(-60f, 0f, -24f));
         Transform plume = AreaProps.Object(k, r, "smoke plume", 1.6f, 9.4f);
-        k.Ball(plume, new Vector3(0f, 6f, 0f), new Vector3(1.8f, 1.4f, 1.8f), Color.FromBytes(120, 110, 116));
-        k.Ball(plume, new Vector3(0.6f, 7.1f, 0.2f), new Vector3(2.2f, 1.6f, 2f), Color.FromBytes(140, 130, 136));
+        k.Ball(plume, new Vector3(0f, 6.3f, 0f), new Vector3(1.8f, 1.4f, 1.8f), Color.FromBytes(120, 110, 116));
+        k.Ball(plume, new Vector3(0.6f, 7.4f, 0.2f), new Vector3(2.2f, 1.6f, 2f), Color.FromBytes(140, 130, 136));
         Transform fortress = AreaProps.Object(k, r, "obsidian fortress", -4.8f, 6.6f);
         k.Box(fortress, new Vector3(0f, 1.5f, 0f), new Vector3(3f, 3f, 2.4f), Obsidian);
         k.Box(fortress, new Vector3(-1.3f, 2.4f, 0f), new Vector3(0.8f, 4.8f, 0.8f), Obsidian);
