@@ -125,7 +125,6 @@ public static class GameSceneBuilder
             storePage = gameServices.StorePage,
         });
         ui.upgradeManager.tutorialScript = tutorial;
-        WireAreaMap(scene, ui, area, managerUI, mapView);
 
         // The upgrade tutorial's pointer, and the hint that teaches the strike, over the rest of the interface.
         UpgradePanelBuilder.WireTutorial(tutorial, ui);
@@ -164,6 +163,7 @@ public static class GameSceneBuilder
 
         WireMenuPanels(ui, managerUI);
         WireEndPanels(ui, managerUI, manager);
+        WireAreaMap(scene, ui, area, managerUI, mapView);
 
         // Effects over play: gold popups, camera shake, confetti.
         EffectsBuilder.Effects(scene, ui, controller);

@@ -29,8 +29,8 @@ public static class InterfaceBuilder
         HomeScreenBuilder.Home(scene, t, ui);
         UpgradePanelBuilder.Upgrades(scene, t, ui);
         EndPanelBuilder.EndPanels(scene, t, ui);
-        MenuPanelBuilder.MenuPanels(scene, t, ui);
         AreaPanelBuilder.AreaPanels(scene, t, ui);
+        MenuPanelBuilder.MenuPanels(scene, t, ui);
 
         GameObject overlay = scene.CreateObject("OverlayCanvas");
         ui.overlayCanvas = overlay.AddComponent(new UICanvas { SortOrder = 10 });

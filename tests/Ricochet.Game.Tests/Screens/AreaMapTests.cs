@@ -171,6 +171,13 @@ public sealed class AreaMapTests
         Assert.Equal(unlocked ? 1 : 0, host.Preferences.GetInt(SavedKeys.AreaUnlocked(1), 0));
         Assert.Equal(unlocked ? 30 : 0, host.Preferences.GetInt(SavedKeys.AreaPercent(1), 0));
         Assert.Contains("screen_view_getcoin btn_click=" + button, ScreenDriver.Events(host, from));
+
+        // The get-coin panel lies over the area screen: the area's buttons under it take no taps.
+        ScreenDriver.SettleFade(host);
+        host.RunFor(1f);
+        Assert.False(host.Click(unlocked ? "btnUpgradeArea" : "btnUnlockArea"));
+        Assert.False(host.Click("Meadow"));
+        Assert.Equal(ScreenType.getcoin, host.Level.managerUI.currentScreen);
     }
 
     [Theory]
