@@ -26,6 +26,13 @@ public static class AreaPanelBuilder
 
     public static void AreaPanels(Scene scene, Transform t, GameInterface ui)
     {
+        // Unseen, over the whole screen: a touch on the area's scene is the interface's, and the buttons still
+        // take theirs (it does not stop the pointer).
+        UIImage cover = Ui.Image(scene, t, "areaTouchCover", new Vector2(W / 2f, H / 2f), new Vector2(W * 3f, H * 3f), Color.Clear, 0f);
+        cover.RaycastTarget = true;
+        cover.GameObject.SetActive(false);
+        ui.areaTouchCover = cover.GameObject;
+
         // The bar and the build panel come up together from below.
         GameObject bar = Ui.Group(scene, t, "buildAreaBar", new Vector2(W / 2f, 0f));
         UIImage strip = Ui.Image(scene, bar.Transform, "barBack", new Vector2(0f, StripHeight / 2f), new Vector2(W + 40f, StripHeight), Palette.PanelDark, 0.1f);

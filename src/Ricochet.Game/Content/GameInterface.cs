@@ -62,6 +62,7 @@ public sealed class GameInterface
     public UIImage areaCenterFill = null!;
     public UIText areaCenterText = null!;
     public GameObject areaLockedObj = null!;
+    public GameObject areaTouchCover = null!;
 
     public UpgradeManager upgradeManager = null!;
     public UIText resultText = null!;

@@ -245,6 +245,7 @@ public static class GameSceneBuilder
         managerUI.buildAreaBar = ui.areaBar;
         managerUI.buildPanel = ui.areaBuildPanel;
         managerUI.centerProgress = ui.areaCenterProgress;
+        managerUI.areaTouchCover = ui.areaTouchCover;
         ui.areaUnlockButton.AddListener(area.OnUnlockArea);
         ui.areaUpgradeButton.AddListener(area.OnUpgradeArea);
         ui.areaUpgradeAdsButton.AddListener(area.OnUpgradeWithAds);

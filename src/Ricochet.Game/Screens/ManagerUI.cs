@@ -460,6 +460,12 @@ public sealed class ManagerUI : Component
 
     // ---- Area screen ----
 
+    /// <summary>
+    /// Lies over the whole screen while the area map is open: a touch on the area's scene is the interface's, not
+    /// the play field's, so it does not start the level behind it. It takes no taps from the buttons.
+    /// </summary>
+    public GameObject? areaTouchCover;
+
     private Vector3 areaBarStartPosition;
     private Vector3 areaBarHidePosition;
     // The snapshot taken once the camera is home again; entering the area view again first stops it, or it would
@@ -476,6 +482,7 @@ public sealed class ManagerUI : Component
 
         areaLeaving?.Stop();
         areaLeaving = null;
+        areaTouchCover?.SetActive(true);
         UpdateAreaBarPositions();
         renderMap?.plane?.GameObject.SetActive(true);
         mapController.DisplayOtherPlanes(true);
@@ -525,6 +532,7 @@ public sealed class ManagerUI : Component
     // Leaves the area map: the saved area is selected again and its snapshot taken for the backdrop.
     private void BackFromArea()
     {
+        areaTouchCover?.SetActive(false);
         if (mapController is not null)
         {
             mapController.OnBack();

@@ -52,6 +52,33 @@ public sealed class AreaFlowTests
         Assert.Equal(["upgrade_area_Farm area_percent=30 area_upgrade_type=ads"], ScreenDriver.Events(host, from).Where(e => e.StartsWith("upgrade_area_", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.45f)]
+    [InlineData(0.1f, 0.6f)]
+    [InlineData(0.9f, 0.3f)]
+    public void A_touch_on_the_area_scene_does_not_start_the_level_behind_it(float x, float y)
+    {
+        using GameHost host = AreaScreen.Home(store: UnlockedFarm(40));
+        host.RunFor(1f);
+        AreaScreen.Open(host);
+        var at = new System.Numerics.Vector2(host.Scene.Screen.Width * x, host.Scene.Screen.Height * y);
+        host.PointerDown(at);
+        host.RunFrames(2);
+        host.PointerUp(at);
+        host.RunFor(0.5f);
+
+        Assert.Equal(ScreenType.area, host.Level.managerUI.currentScreen);
+        Assert.False(host.Level.startLevel);
+
+        // Back home, the same touch plays.
+        AreaScreen.Leave(host);
+        host.RunFor(1f);
+        host.PointerDown(at);
+        host.RunFrames(2);
+        host.PointerUp(at);
+        Assert.True(host.Level.startLevel);
+    }
+
     [Fact]
     public void The_back_key_leaves_the_area_screen_as_the_corner_button_does()
     {
