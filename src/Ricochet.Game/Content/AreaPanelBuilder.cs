@@ -20,10 +20,6 @@ public static class AreaPanelBuilder
     private const float EntryY = 240f;
     private const float StripHeight = 420f;
 
-    private static readonly Color Rim = Color.FromBytes(255, 255, 255, 150);
-    private static readonly Color Dim = Color.FromBytes(16, 20, 34, 120);
-    private static readonly Color Track = Color.FromBytes(16, 20, 34, 200);
-
     public static void AreaPanels(Scene scene, Transform t, GameInterface ui)
     {
         // Unseen, over the whole screen: a touch on the area's scene is the interface's, and the buttons still
@@ -58,7 +54,7 @@ public static class AreaPanelBuilder
     private static AreaBarElement Entry(Scene scene, Transform strip, AreaDesign design, int id)
     {
         float side = AreaBarElement.UnselectedSize;
-        UIImage rim = Ui.Image(scene, strip, design.Name, new Vector2(id * 270f, 0f), new Vector2(side, side), Rim, 1f);
+        UIImage rim = Ui.Image(scene, strip, design.Name, new Vector2(id * 270f, 0f), new Vector2(side, side), Palette.AreaRim, 1f);
         rim.RaycastTarget = true;
         UIButton button = rim.GameObject.AddComponent<UIButton>();
         GameObject content = Ui.Group(scene, rim.Transform, "content", Vector2.Zero);
@@ -70,13 +66,13 @@ public static class AreaPanelBuilder
         }
 
         GameObject progress = Ui.Group(scene, c, "progress", new Vector2(0f, -76f));
-        Ui.Image(scene, progress.Transform, "track", Vector2.Zero, new Vector2(160f, 24f), Track, 1f);
+        Ui.Image(scene, progress.Transform, "track", Vector2.Zero, new Vector2(160f, 24f), Palette.AreaTrack, 1f);
         UIImage fill = Ui.Image(scene, progress.Transform, "progressImage", Vector2.Zero, new Vector2(152f, 16f), Palette.Gold, 1f);
         fill.FillAmount = 0f;
         progress.SetActive(false);
 
         GameObject locked = Ui.Group(scene, c, "lockIcon", Vector2.Zero);
-        Ui.Image(scene, locked.Transform, "dim", Vector2.Zero, new Vector2(side - 22f, side - 22f), Dim, 1f);
+        Ui.Image(scene, locked.Transform, "dim", Vector2.Zero, new Vector2(side - 22f, side - 22f), Palette.AreaLockedVeil, 1f);
         Ui.Image(scene, locked.Transform, "lock", new Vector2(0f, 4f), new Vector2(104f, 104f), Color.White, 0f).Sprite = UIIcon.Lock;
         locked.SetActive(id != 0);
 
@@ -91,7 +87,7 @@ public static class AreaPanelBuilder
             rectTransform = rim,
             content = c,
             lockIcon = locked,
-            rimColor = Rim,
+            rimColor = Palette.AreaRim,
             rimSelectedColor = Palette.Gold,
         });
         button.AddListener(element.OnClick);
@@ -134,7 +130,7 @@ public static class AreaPanelBuilder
         back.RaycastTarget = true;
         back.BlocksPointer = true;
         ui.areaCenterText = Ui.Text(scene, center.Transform, "centerProgressTxt", new Vector2(0f, 22f), new Vector2(400f, 90f), "0%", 74f, Palette.Gold, outlined: true);
-        Ui.Image(scene, center.Transform, "track", new Vector2(0f, -44f), new Vector2(340f, 30f), Track, 1f);
+        Ui.Image(scene, center.Transform, "track", new Vector2(0f, -44f), new Vector2(340f, 30f), Palette.AreaTrack, 1f);
         UIImage fill = Ui.Image(scene, center.Transform, "centerFill", new Vector2(0f, -44f), new Vector2(328f, 20f), Palette.Gold, 1f);
         fill.FillAmount = 0f;
         ui.areaCenterFill = fill;
