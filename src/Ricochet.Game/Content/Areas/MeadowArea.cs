@@ -39,23 +39,37 @@ public static class MeadowArea
         AreaProps.Patch(k, t, -2.5f, 8.5f, 5f, 1.2f, Path, 0.02f);
         AreaProps.Patch(k, t, 4.5f, 6f, 4.5f, 3.4f, Water, 0.03f);
         AreaProps.Patch(k, t, 4.5f, 6f, 5.1f, 4f, Path, 0.015f);
+        // A stream across the meadow, with a footbridge where the path meets it.
+        AreaProps.Patch(k, t, 0f, -2.5f, 18f, 1.4f, Water, 0.025f);
+        AreaProps.Bridge(k, t, "footbridge", 0.6f, -2.5f, 0f, 2.2f, Color.FromBytes(170, 120, 74), Color.FromBytes(130, 90, 56));
+
         // A scatter of flowers, fixed so the meadow is the same in every run.
-        for (int i = 0; i < 36; i++)
+        for (int i = 0; i < 40; i++)
         {
             float x = -8f + ((i * 37 % 160) / 10f);
             float z = -10f + ((i * 53 % 230) / 10f);
-            if (MathF.Abs(x - 0.6f) < 1f || (MathF.Abs(x - 4.5f) < 3f && MathF.Abs(z - 6f) < 2.3f))
+            if (MathF.Abs(x - 0.6f) < 1f || MathF.Abs(z + 2.5f) < 1f || (MathF.Abs(x - 4.5f) < 3f && MathF.Abs(z - 6f) < 2.3f))
             {
                 continue;
             }
 
-            k.Ball(t, new Vector3(x, 0.08f, z), new Vector3(0.18f, 0.14f, 0.18f), i % 3 == 0 ? FlowerPink : Flower);
+            k.Ball(t, new Vector3(x, 0.12f, z), new Vector3(0.32f, 0.22f, 0.32f), i % 3 == 0 ? FlowerPink : Flower);
         }
 
-        AreaProps.Tree(k, t, "oak", -6.5f, 9.5f, 1.9f, Color.FromBytes(72, 150, 74), Earth);
-        AreaProps.Tree(k, t, "oak", -7f, -3f, 1.5f, Color.FromBytes(90, 166, 80), Earth);
-        AreaProps.Tree(k, t, "oak", 7.2f, 10.5f, 1.7f, Color.FromBytes(72, 150, 74), Earth);
-        AreaProps.Bush(k, t, "bush", 6.8f, 1.5f, 0.9f, Color.FromBytes(96, 170, 84));
+        Color leaf = Color.FromBytes(72, 150, 74);
+        Color leafLight = Color.FromBytes(96, 170, 84);
+        AreaProps.Tree(k, t, "oak", -6.5f, 9.5f, 1.9f, leaf, Earth);
+        AreaProps.Tree(k, t, "oak", -7f, -6f, 1.5f, leafLight, Earth);
+        AreaProps.Tree(k, t, "oak", 7.2f, 10.5f, 1.7f, leaf, Earth);
+        AreaProps.Tree(k, t, "birch", -4.2f, 11f, 1.4f, leafLight, Color.FromBytes(236, 232, 220));
+        AreaProps.Tree(k, t, "oak", 7f, -7.5f, 1.6f, leaf, Earth);
+        AreaProps.Tree(k, t, "oak", -7.4f, 2.6f, 1.3f, leafLight, Earth);
+        AreaProps.Bush(k, t, "bush", 6.8f, 1.5f, 0.9f, leafLight);
+        AreaProps.Bush(k, t, "bush", -2.6f, 6.4f, 0.8f, leaf);
+        AreaProps.Bush(k, t, "bush", 2.6f, -6.6f, 0.9f, leafLight);
+        AreaProps.Rock(k, t, "stone", 2.2f, 9.2f, 0.8f, Color.FromBytes(170, 166, 160));
+        AreaProps.Rock(k, t, "stone", -3.8f, -7.8f, 0.7f, Color.FromBytes(170, 166, 160));
+        AreaProps.Bench(k, t, "bench", 2.2f, 3.4f, Color.FromBytes(170, 120, 74));
         return g;
     }
 }
