@@ -178,6 +178,27 @@ public sealed class CameraRenderMapTests
         AssertNear(planeAt + new Vector3(0f, 1.5f, 3f), plane.Position);
     }
 
+    [Fact]
+    public void The_map_camera_frames_the_selected_area_at_home_and_shows_all_its_objects_in_the_area_view()
+    {
+        using GameHost host = HomeOnFarm(100);
+        Camera map = Render(host).Camera!;
+        Transform farm = AreaScreen.Area(host, 1).mapObject!;
+
+        // At home the area fills the picture behind the field.
+        Vector3 centre = map.WorldToScreenPoint(farm.Position);
+        Assert.InRange(centre.X, 0.4f * 540f, 0.6f * 540f);
+        Assert.InRange(centre.Y, 0.3f * 960f, 0.8f * 960f);
+
+        // In the area view, further back, every object stands inside the picture and in front of the camera.
+        AreaScreen.Open(host);
+        for (int i = 1; i < farm.ChildCount; i++)
+        {
+            Vector3 p = map.WorldToScreenPoint(farm.GetChild(i).Position);
+            Assert.True(p.Z > 0f && p.X is > 0f and < 540f && p.Y is > 0f and < 960f, farm.GetChild(i).GameObject.Name + " is out of the picture at " + p);
+        }
+    }
+
     [Theory]
     [InlineData(40f)]
     [InlineData(60f)]
