@@ -35,6 +35,9 @@ public sealed class AreaMapController : Component
 
     private string upgradeBy = "ads";
 
+    // The area a watched video pays for, handed to the step that follows it.
+    private AreaBarElement? paidByVideo;
+
     /// <summary>The strip of bar entries, slid so that the selected entry stands in the middle.</summary>
     public Transform? entryStrip;
 
@@ -272,7 +275,14 @@ public sealed class AreaMapController : Component
         {
             ads.RequestVideo();
             upgradeBy = "ads";
-            RunAfter(1f, UpgradeArea);
+            // The video pays for the area it was watched for, even if another is chosen in the second before the step.
+            AreaBarElement? paid = selectedElement;
+            RunAfter(1f, () =>
+            {
+                upgradeBy = "ads";
+                paidByVideo = paid;
+                UpgradeArea();
+            });
         };
         ads.ShowAdsVideo();
     }
@@ -280,9 +290,11 @@ public sealed class AreaMapController : Component
     public void UpgradeArea()
     {
         SoundManager.instance?.PlaySoundWithId(SoundIds.upgrade);
-        if (selectedElement is not null)
+        AreaBarElement? area = paidByVideo ?? selectedElement;
+        paidByVideo = null;
+        if (area is not null)
         {
-            ActiveNextAreaElements(selectedElement, upgradeBy);
+            ActiveNextAreaElements(area, upgradeBy);
         }
     }
 
@@ -295,14 +307,19 @@ public sealed class AreaMapController : Component
         }
 
         area.currentPercent = Math.Min(100, area.currentPercent + 10);
-        if (selectedElement is not null && selectedElement.currentPercent >= 100)
+        if (area == selectedElement && area.currentPercent >= 100)
         {
             areaUpgradePanel?.SetActive(false);
         }
 
-        SaveAreaPercent();
+        SaveAreaPercent(area);
         FirebaseEventManager.instance?.LogEventUpgradeArea(area.GameObject.Name, FirebaseEventManager.Number(area.currentPercent), type);
         BuildArea(area, true);
+        if (selectedElement is not null && area != selectedElement)
+        {
+            // The display keeps to the area on screen.
+            UpdatePercentCenter(selectedElement.currentPercent);
+        }
     }
 
     public void UpdatePercentCenter(int per)
@@ -322,7 +339,7 @@ public sealed class AreaMapController : Component
     {
         if (selectedElement is not null)
         {
-            PlayerPrefs.SetInt(SavedKeys.AreaPercent(selectedElement.id), selectedElement.currentPercent);
+            SaveAreaPercent(selectedElement);
         }
     }
 
@@ -385,6 +402,8 @@ public sealed class AreaMapController : Component
         GetSelectedMap();
         DisplayOtherPlanes(false);
     }
+
+    private static void SaveAreaPercent(AreaBarElement area) => PlayerPrefs.SetInt(SavedKeys.AreaPercent(area.id), area.currentPercent);
 
     private static ManagerUI? ManagerUi => LevelManager.instance?.managerUI;
 

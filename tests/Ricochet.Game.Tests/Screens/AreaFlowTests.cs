@@ -53,6 +53,33 @@ public sealed class AreaFlowTests
     }
 
     [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_video_pays_for_the_area_it_was_watched_for_when_another_is_chosen_before_the_step(int other)
+    {
+        IPreferenceStore store = UnlockedFarm(20);
+        store.SetInt(SavedKeys.AreaUnlocked(2), 1);
+        store.SetInt(SavedKeys.AreaPercent(2), 40);
+        using GameHost host = AreaScreen.Home(store: store);
+        AreaScreen.Open(host);
+        AreaMapController map = AreaScreen.Map(host);
+        int from = ScreenDriver.EventCount(host);
+        Assert.True(RewardedVideoFlowTests.TapOnce(host, map.btnUpgradeWithAds!));
+        AdGame.WatchToEnd(host);
+        AdGame.CloseVideo(host);
+        AreaScreen.Select(host, other);
+        host.RunFor(1f);
+
+        Assert.Equal(30, AreaScreen.Area(host, 1).currentPercent);
+        Assert.Equal(30, host.Preferences.GetInt(SavedKeys.AreaPercent(1), -1));
+        Assert.Equal(40, host.Preferences.GetInt(SavedKeys.AreaPercent(2), -1));
+        Assert.Equal(0, host.Preferences.GetInt(SavedKeys.AreaPercent(3), 0));
+        Assert.Equal(other, map.selectedElement!.id);
+        Assert.Equal(["upgrade_area_Farm area_percent=30 area_upgrade_type=ads"], ScreenDriver.Events(host, from).Where(e => e.StartsWith("upgrade_area_", StringComparison.Ordinal)));
+        Assert.Equal(map.selectedElement.currentPercent + "%", map.centerProgressTxt!.Text);
+    }
+
+    [Theory]
     [InlineData(0.5f, 0.45f)]
     [InlineData(0.1f, 0.6f)]
     [InlineData(0.9f, 0.3f)]
