@@ -53,36 +53,14 @@ public static class FieldBuilder
     }
 
     /// <summary>
-    /// The big backdrop below the field, mirrored through the map from the home camera: meadows with a river and
-    /// groves of trees, so the field seems to float over the countryside it defends.
+    /// The big backdrop below the field, mirrored through the map from the home camera: a plain plane that shows
+    /// the picture of the selected area's map (the map renderer places and sizes it at its first frame).
     /// </summary>
     public static GameObject Backdrop(Scene scene, Vector3 homeCamera)
     {
         Vector3 p = -homeCamera;
-        var centre = new Vector3(0f, p.Y, p.Z);
-        GameObject plane = Shapes.Part(scene, null, "Backdrop", PrimitiveMesh.Plane, centre, new Vector3(70f, 1f, 100f), Palette.Backdrop);
-        Transform t = plane.Transform;
-        Decor(scene, t, "river", PrimitiveMesh.Plane, centre + new Vector3(9f, 0.05f, 0f), new Vector3(5f, 1f, 100f), Palette.River);
-        Decor(scene, t, "meadow", PrimitiveMesh.Plane, centre + new Vector3(-14f, 0.03f, 12f), new Vector3(18f, 1f, 26f), Palette.Meadow);
-        Decor(scene, t, "field", PrimitiveMesh.Plane, centre + new Vector3(20f, 0.03f, -14f), new Vector3(14f, 1f, 20f), Palette.Wheat);
-        // A fixed scatter (no random draw: the backdrop is the same in every run).
-        uint h = 2166136261u;
-        for (int i = 0; i < 70; i++)
-        {
-            h = (h ^ (uint)i) * 16777619u;
-            float x = ((h % 6400u) / 100f) - 32f;
-            float z = (((h / 6400u) % 9000u) / 100f) - 45f;
-            if (MathF.Abs(x - 9f) < 4f || (MathF.Abs(x) < 9f && MathF.Abs(z) < 30f))
-            {
-                continue;
-            }
-
-            float size = 1.2f + ((h >> 24) % 10 / 10f);
-            Vector3 at = centre + new Vector3(x, 0f, z);
-            Decor(scene, t, "trunk", PrimitiveMesh.Cylinder, at + new Vector3(0f, size * 0.3f, 0f), new Vector3(0.3f, size * 0.6f, 0.3f), Palette.Trunk);
-            Decor(scene, t, "tree", PrimitiveMesh.Cone, at + new Vector3(0f, size * 1.1f, 0f), new Vector3(size, size * 1.4f, size), (h & 1) == 0 ? Palette.Tree : Palette.TreeLight);
-        }
-
+        GameObject plane = Shapes.Part(scene, null, "Backdrop", PrimitiveMesh.Plane, new Vector3(0f, p.Y, p.Z), new Vector3(28f, 1f, 48f), Color.White);
+        plane.Layer = CameraRenderMap.BackdropLayer;
         return plane;
     }
 
@@ -232,12 +210,6 @@ public static class FieldBuilder
         });
         gate.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(0.9f, 0.7f, 0.5f) });
         return gate;
-    }
-
-    private static void Decor(Scene scene, Transform backdrop, string name, PrimitiveMesh mesh, Vector3 position, Vector3 scale, Color color)
-    {
-        GameObject o = Shapes.Part(scene, null, name, mesh, position, scale, color);
-        o.Transform.SetParent(backdrop);
     }
 
     // Parts of the floor keep world sizes although the floor itself is scaled.

@@ -45,6 +45,25 @@ public sealed class GameInterface
     public GameObject controlPanel = null!;
     public UIButton shopButton = null!;
     public UIButton areaButton = null!;
+
+    // The area screen: the bar of entries with the build panel, the progress display and their controls.
+    public GameObject areaBar = null!;
+    public Transform areaEntryStrip = null!;
+    public AreaBarElement[] areaElements = [];
+    public GameObject areaBuildPanel = null!;
+    public GameObject areaUnlockPanel = null!;
+    public GameObject areaUpgradePanel = null!;
+    public UIButton areaUnlockButton = null!;
+    public UIButton areaUpgradeButton = null!;
+    public UIButton areaUpgradeAdsButton = null!;
+    public UIText txtUnlockPrice = null!;
+    public UIText txtUpgradePrice = null!;
+    public GameObject areaCenterProgress = null!;
+    public UIImage areaCenterFill = null!;
+    public UIText areaCenterText = null!;
+    public GameObject areaLockedObj = null!;
+    public GameObject areaTouchCover = null!;
+
     public UpgradeManager upgradeManager = null!;
     public UIText resultText = null!;
     public GameObject awardTriplePanel = null!;

@@ -78,8 +78,9 @@ public static class GameSceneBuilder
         soundManager.sprites = MenuPanelBuilder.SoundPictures();
         disc.soundManager = soundManager;
 
-        GameObject mapCamera = scene.CreateObject("MapCamera");
-        CameraRenderMap renderMap = mapCamera.AddComponent(new CameraRenderMap { plane = backdrop.Transform });
+        Camera mapView = Areas.AreaBuilder.MapCamera(scene, HomeCameraAngles, scene.MainCamera.FieldOfView);
+        GameObject mapCamera = mapView.GameObject;
+        CameraRenderMap renderMap = mapCamera.AddComponent(new CameraRenderMap { plane = backdrop.Transform, Camera = mapView });
 
         GameObject uiManager = scene.CreateObject("ManagerUI");
         TutorialScript tutorial = uiManager.AddComponent<TutorialScript>();
@@ -182,6 +183,7 @@ public static class GameSceneBuilder
 
         WireMenuPanels(ui, managerUI);
         WireEndPanels(ui, managerUI, manager);
+        WireAreaMap(scene, ui, area, managerUI, mapView);
 
         // Effects over play: gold popups, camera shake, confetti.
         EffectsBuilder.Effects(scene, ui, controller);
@@ -269,6 +271,44 @@ public static class GameSceneBuilder
         Shapes.Part(scene, stage.Transform, "discStage", Engine.Rendering.PrimitiveMesh.Cylinder, new Vector3(0f, discY, discFloor.Z), new Vector3(0.5f, 0.02f, 0.5f), Palette.ShopStage, 0.6f);
         stage.SetActive(false);
         managerUI.shopHolderObject = stage;
+    }
+
+    // The area map: its scenes and the screen's entries, panels and buttons.
+    private static void WireAreaMap(Scene scene, GameInterface ui, AreaMapController area, ManagerUI managerUI, Camera mapView)
+    {
+        Areas.AreaMap map = Areas.AreaBuilder.Build(scene, mapView);
+        Areas.AreaDesign[] designs = Areas.AreaCatalog.All;
+        for (int i = 0; i < ui.areaElements.Length; i++)
+        {
+            AreaBarElement e = ui.areaElements[i];
+            Areas.AreaDesign design = designs[i];
+            e.unlockPrice = design.UnlockPrice;
+            e.upgradePrice = design.UpgradePrice;
+            e.bgColor = design.Sky;
+            e.mapObject = map.mapObjects[i];
+            e.planeObject = map.planeObjects[i];
+            e.xIndex = -AreaMapController.AreaSpacing * i;
+            e.areaMap = area;
+        }
+
+        area.listArea = map.listArea;
+        area.listElement = ui.areaElements;
+        area.entryStrip = ui.areaEntryStrip;
+        area.centerProgress = ui.areaCenterFill;
+        area.centerProgressTxt = ui.areaCenterText;
+        area.unlockPanel = ui.areaUnlockPanel;
+        area.areaUpgradePanel = ui.areaUpgradePanel;
+        area.lockedObj = ui.areaLockedObj;
+        area.txtUnlockPrice = ui.txtUnlockPrice;
+        area.txtUpgradePrice = ui.txtUpgradePrice;
+        area.btnUpgradeWithAds = ui.areaUpgradeAdsButton.GameObject;
+        managerUI.buildAreaBar = ui.areaBar;
+        managerUI.buildPanel = ui.areaBuildPanel;
+        managerUI.centerProgress = ui.areaCenterProgress;
+        managerUI.areaTouchCover = ui.areaTouchCover;
+        ui.areaUnlockButton.AddListener(area.OnUnlockArea);
+        ui.areaUpgradeButton.AddListener(area.OnUpgradeArea);
+        ui.areaUpgradeAdsButton.AddListener(area.OnUpgradeWithAds);
     }
 
     private static void WireMenuPanels(GameInterface ui, ManagerUI managerUI)

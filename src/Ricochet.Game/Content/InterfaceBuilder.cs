@@ -30,6 +30,7 @@ public static class InterfaceBuilder
         UpgradePanelBuilder.Upgrades(scene, t, ui);
         EndPanelBuilder.EndPanels(scene, t, ui);
         ShopPanelBuilder.Shop(scene, t, ui);
+        AreaPanelBuilder.AreaPanels(scene, t, ui);
         MenuPanelBuilder.MenuPanels(scene, t, ui);
         LuckySpinBuilder.LuckySpin(scene, t, ui);
 

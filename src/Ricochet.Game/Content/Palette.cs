@@ -47,6 +47,11 @@ public static class Palette
     public static readonly Color Outline = Color.FromBytes(20, 24, 40, 220);
     public static readonly Color ProgressBack = Color.FromBytes(255, 255, 255, 60);
 
+    // The area screen: the rim of an area's entry (gold once selected), the veil over a locked one, the bars' track.
+    public static readonly Color AreaRim = Color.FromBytes(255, 255, 255, 150);
+    public static readonly Color AreaLockedVeil = Color.FromBytes(16, 20, 34, 120);
+    public static readonly Color AreaTrack = Color.FromBytes(16, 20, 34, 200);
+
     // The disc, the special bullet, its pick-up and the impacts.
     public static readonly Color DiscEdge = Color.FromBytes(26, 40, 64);
     public static readonly Color DiscRim = Color.FromBytes(235, 248, 255);

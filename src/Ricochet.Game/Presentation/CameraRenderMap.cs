@@ -3,31 +3,114 @@ using Ricochet.Engine.Core;
 using Ricochet.Engine.Mathematics;
 using Ricochet.Engine.Rendering;
 using Ricochet.Engine.Scheduling;
+using Ricochet.Game.Levels;
+using Ricochet.Game.Screens;
 
 namespace Ricochet.Game.Presentation;
 
 /// <summary>
-/// The backdrop behind the play field: it follows the main camera's height, zooms in slightly when play starts
-/// and fades while a level is played. The area map's snapshot comes with the area screen.
+/// The backdrop behind the play field and the map camera that paints it. The decorated map of the selected area
+/// is seen only by the map camera: a snapshot of it is shown on the backdrop, and the map itself is hidden, so it
+/// costs nothing while a level is played; in the area view the backdrop shows the camera's live picture instead.
+/// The backdrop follows the main camera's height, zooms in slightly when play starts and fades while a level is
+/// played.
 /// </summary>
 public sealed class CameraRenderMap : Component
 {
-    public Transform? plane;
-    public bool isPlaying;
+    /// <summary>The backdrop's size at a 60° field of view, per unit of screen aspect (x) and overall (z).</summary>
+    public const float WidthPerAspectAt60 = 0.36f;
+    public const float DepthAt60 = 0.34f;
 
+    /// <summary>
+    /// The backdrop's own layer: in the area view the main camera draws nothing else, so the play field's
+    /// buildings and walls do not stand over the area's picture.
+    /// </summary>
+    public const int BackdropLayer = 19;
+
+    // The backdrop's proportions were set for a plane mesh 10 units across; ours is 1 unit across.
+    private const float PlaneMeshUnits = 10f;
+
+    // The view height factor, 2·tan(f/2), is scaled to the size the backdrop was tuned to at 60°, where it is
+    // 2·tan(30) with 30 taken as radians (about 12.81).
+    private static readonly float ViewHeightAt60 = -2f * MathF.Tan(30f);
+
+    public Transform? plane;
+    public Camera? Camera;
+
+    private ManagerUI? managerUI;
+    public bool isPlaying;
+    private Vector3 distance;
     private Vector3 distancePlane;
     private Material? mapBackground;
+    public StillImage? mapTexture;
     private Vector3 startScale;
     private Vector3 startPosition;
     private float lastY;
 
-    /// <summary>Takes a still of the decorated map for the backdrop; nothing to take until the area map exists.</summary>
-    public void UpdateMapTexture()
+    /// <summary>
+    /// The backdrop's scale for the main camera's vertical field of view (degrees) and the screen's aspect (width
+    /// over height): it grows with the view, tan(f/2), so it fills the view at any field of view.
+    /// </summary>
+    public static Vector3 BackdropScale(float fieldOfView, float aspect)
     {
+        float halfAngle = fieldOfView * 0.5f * MathF.PI / 180f;
+        float h = 2f * MathF.Tan(halfAngle) / (2f * MathF.Tan(MathF.PI / 6f)) * ViewHeightAt60;
+        return new Vector3(h * aspect * WidthPerAspectAt60 * PlaneMeshUnits, 1f, h * DepthAt60 * PlaneMeshUnits) * 1.1f;
     }
 
+    /// <summary>The backdrop's material.</summary>
+    public Material? MapBackground => mapBackground;
+
+    public Vector3 StartScale => startScale;
+
+    public Vector3 StartPosition => startPosition;
+
+    /// <summary>
+    /// Takes a still of the selected area's decorated map, shows it on the backdrop and hides the map; nothing
+    /// when the map is already hidden.
+    /// </summary>
+    public void UpdateMapTexture()
+    {
+        GameObject? map = Managers()?.mapController?.selectedElement?.mapObject?.GameObject;
+        if (map is null || !map.ActiveSelf || Camera?.TargetTexture is null)
+        {
+            return;
+        }
+
+        StillImage? previous = mapTexture;
+        mapTexture = GetCameraTexture();
+        if (mapBackground is not null)
+        {
+            mapBackground.Texture = mapTexture.Name;
+        }
+
+        if (previous is not null)
+        {
+            Scene.Capture.Release(previous);
+        }
+
+        map.SetActive(false);
+        // Only the area view needs the live picture.
+        Camera.Enabled = false;
+    }
+
+    /// <summary>Draws the map camera once and keeps the picture.</summary>
+    public StillImage GetCameraTexture() => Scene.Capture.Capture(Camera!);
+
+    /// <summary>The area view: the backdrop shows the map camera's live picture, which it draws every frame meanwhile.</summary>
     public void SetRealtimeBackground()
     {
+        if (Camera?.TargetTexture is null)
+        {
+            return;
+        }
+
+        if (mapBackground is not null)
+        {
+            mapBackground.Texture = Camera.TargetTexture.Name;
+        }
+
+        Camera.Enabled = true;
     }
 
     public void ShowBackground(float time)
@@ -63,46 +146,62 @@ public sealed class CameraRenderMap : Component
     {
         if (mapBackground is not null)
         {
-            // The backdrop keeps its picture's colours; only its opacity changes.
-            mapBackground.Color = mapBackground.Color.WithAlpha(isShow ? 1f : 0.3f);
+            mapBackground.Color = Color.White.WithAlpha(isShow ? 1f : 0.3f);
         }
     }
 
     public Routine ExcuteActionAfter(float t, Action? action) => RunAfter(t, action);
 
+    /// <summary>First frame: the backdrop mirrored through the map from the main camera, sized to fill the view.</summary>
     protected override void Start()
     {
-        if (plane is null)
+        Camera main = Scene.MainCamera!;
+        Transform k = main.Transform;
+        Managers();
+        if (plane is not null)
         {
-            return;
+            mapBackground = plane.GameObject.GetComponent<MeshRenderer>()?.Material;
+            Vector3 m = LevelManager.instance?.mapObj.Transform.Position ?? Vector3.Zero;
+            Vector3 mirrored = (2f * m) - k.Position;
+            plane.Position = new Vector3(0f, mirrored.Y, mirrored.Z);
+            float aspect = (float)Scene.Screen.Width / Scene.Screen.Height;
+            plane.LocalScale = BackdropScale(main.FieldOfView, aspect);
+            startScale = plane.LocalScale;
+            startPosition = plane.Position;
+            distancePlane = plane.Position - k.Position;
         }
 
-        Transform main = Scene.MainCamera!.Transform;
-        mapBackground = plane.GameObject.GetComponent<MeshRenderer>()?.Material;
-        startScale = plane.LocalScale;
-        startPosition = plane.Position;
-        distancePlane = plane.Position - main.Position;
-        lastY = main.Position.Y;
+        distance = Transform.Position - k.Position;
+        lastY = k.Position.Y;
     }
 
+    /// <summary>The map camera and the backdrop keep to the main camera, in the frames where its height changes.</summary>
     protected override void Update()
     {
-        if (plane is null)
+        Transform main = Scene.MainCamera!.Transform;
+        Vector3 k = main.Position;
+        if (k.Y == lastY)
         {
             return;
         }
 
-        Vector3 main = Scene.MainCamera!.Transform.Position;
-        if (main.Y == lastY)
+        Transform.Position = k + distance;
+        Transform.Rotation = main.Rotation;
+        lastY = k.Y;
+        if (!isPlaying && plane is not null)
         {
-            return;
-        }
-
-        lastY = main.Y;
-        if (!isPlaying)
-        {
-            Vector3 p = main + distancePlane;
+            Vector3 p = k + distancePlane;
             plane.Position = new Vector3(0f, p.Y, p.Z);
         }
+    }
+
+    private ManagerUI? Managers()
+    {
+        if (managerUI is null && LevelManager.instance is { } manager)
+        {
+            managerUI = manager.managerUI;
+        }
+
+        return managerUI;
     }
 }

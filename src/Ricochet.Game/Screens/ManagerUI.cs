@@ -551,14 +551,134 @@ public sealed class ManagerUI : Component
 
     // ---- Area screen ----
 
+    /// <summary>
+    /// Lies over the whole screen while the area map is open: a touch on the area's scene is the interface's, not
+    /// the play field's, so it does not start the level behind it. It takes no taps from the buttons.
+    /// </summary>
+    public GameObject? areaTouchCover;
+
+    private Vector3 areaBarStartPosition;
+    private Vector3 areaBarHidePosition;
+    // The snapshot taken once the camera is home again; entering the area view again first stops it, or it would
+    // hide the map being looked at.
+    private Routine? areaLeaving;
+
     /// <summary>Opens the area map from the home screen.</summary>
     public void OnAreaTapped()
     {
+        if (controlPanel is null || !controlPanel.ActiveSelf || mapController is null)
+        {
+            return;
+        }
+
+        areaLeaving?.Stop();
+        areaLeaving = null;
+        areaTouchCover?.SetActive(true);
+        UpdateAreaBarPositions();
+        renderMap?.plane?.GameObject.SetActive(true);
+        mapController.DisplayOtherPlanes(true);
+        isFromArea = true;
+        mapController.selectedElement?.mapObject?.GameObject.SetActive(true);
+        renderMap?.SetRealtimeBackground();
+        // The area's picture alone: the play field's buildings and walls would stand over it.
+        if (Scene.MainCamera is { } view)
+        {
+            view.CullingMask = 1 << CameraRenderMap.BackdropLayer;
+        }
+
+        currentScreen = ScreenType.area;
+        firebaseEvent?.LogEventViewScreen("areabutton");
+        manager.ballMovement.GameObject.SetActive(false);
+        manager.heroController.GameObject.SetActive(false);
+        if (manager.txtCurrentLevel is not null)
+        {
+            manager.txtCurrentLevel.Text = "BUILD AREA";
+        }
+
+        SetCorner(backSprt, true);
+        if (centerProgress is not null)
+        {
+            ScaleUp(centerProgress, Vector3.One, timeMotion * 0.5f);
+        }
+
+        controlPanel.SetActive(false);
+        manager.SetActiveAllEnemies(false);
+        planeCollider?.SetActive(false);
+        manager.MoveCameraPosition(manager.areaCameraPosition);
+        manager.MoveUpgradePanel(false);
+        manager.cameraMotion.MoveObjectsInMap(false);
+        if (logoPanel is not null)
+        {
+            HidePanel(logoPanel, logoPlayPosition, timeMotion);
+        }
+
+        if (buildAreaBar is not null)
+        {
+            ShowPanel(buildAreaBar, areaBarStartPosition, timeMotion * 0.5f);
+        }
+
+        mapController.UpdateView();
     }
 
     // Leaves the area map: the saved area is selected again and its snapshot taken for the backdrop.
     private void BackFromArea()
     {
+        areaTouchCover?.SetActive(false);
+        if (mapController is not null)
+        {
+            mapController.OnBack();
+            mapController.DisplayOtherPlanes(false);
+            mapController.CheckAreaData();
+        }
+
+        manager.MoveCameraPosition(manager.startCameraPosition);
+        if (Scene.MainCamera is { } view)
+        {
+            view.CullingMask = GameLayers.MainCameraMask;
+        }
+
+        areaLeaving = ExcuteActionAfter(timeMotion * 0.5f, () =>
+        {
+            areaLeaving = null;
+            renderMap?.UpdateMapTexture();
+            mapController?.DisplayListMap(false);
+            // A level started meanwhile keeps its play screen clear.
+            if (currentScreen == ScreenType.home)
+            {
+                controlPanel?.SetActive(true);
+            }
+        });
+        if (centerProgress is not null)
+        {
+            HideTextResult(centerProgress);
+        }
+
+        manager.OnTapToPlay("backarea");
+        planeCollider?.SetActive(true);
+        if (logoPanel is not null)
+        {
+            ShowPanel(logoPanel, logoStartPosition, timeMotion);
+        }
+
+        if (buildAreaBar is not null)
+        {
+            HidePanel(buildAreaBar, areaBarHidePosition, timeMotion * 0.5f);
+        }
+    }
+
+    // The area bar's place on screen, read where it stands in view (or the first time), and its place below.
+    private void UpdateAreaBarPositions()
+    {
+        if (buildAreaBar is not null && (StandsInView(buildAreaBar) || areaBarStartPosition == Vector3.Zero))
+        {
+            areaBarStartPosition = buildAreaBar.Transform.Position;
+            areaBarHidePosition = areaBarStartPosition - new Vector3(0f, 1500f, 0f);
+            if (!buildAreaBar.ActiveSelf)
+            {
+                // It first comes up from below, as it does every later time.
+                buildAreaBar.Transform.Position = areaBarHidePosition;
+            }
+        }
     }
 
     // ---- Lucky spin ----

@@ -38,6 +38,8 @@ public sealed class VideoButtonsTests
     {
         IPreferenceStore store = PreferenceStore.InMemory();
         store.SetInt(GameConst.keynameSelectedMap, selectedArea);
+        // A saved selection only ever names an unlocked area.
+        store.SetInt(SavedKeys.AreaUnlocked(selectedArea), 1);
         GameHost host = GameHost.CreateHeadless(new GameHostOptions { Seed = 1, Preferences = store });
         using (host)
         {
