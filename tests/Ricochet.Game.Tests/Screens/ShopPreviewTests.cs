@@ -17,11 +17,14 @@ public sealed class ShopPreviewTests
         ShopManager shop = ShopDriver.Shop(host);
         int skins = shop.listShopItems.Length;
         Camera camera = shop.listShopItems[0].camera!;
-        Assert.Equal(0, capture.Captures);
+        // Loading took the area map's snapshot; the shop itself has taken nothing yet.
+        Assert.NotSame(camera, capture.LastCamera);
+        int atHome = capture.Captures;
+        int liveAtHome = capture.Live;
         Assert.False(camera.Enabled);
 
         ShopDriver.Open(host);
-        Assert.Equal(skins, capture.Captures);
+        Assert.Equal(atHome + skins, capture.Captures);
         Assert.Same(camera, capture.LastCamera);
         Assert.Equal(1 << GameLayers.ShopBullet, camera.CullingMask);
         string[] discs = Pictures(shop);
@@ -30,7 +33,7 @@ public sealed class ShopPreviewTests
         Assert.All(shop.listShopItems, item => Assert.Equal(Engine.Mathematics.Color.White, item.cellUI!.preview!.Color));
 
         (ShopItemType Tab, int Layer)[] tabs = [(ShopItemType.character, GameLayers.ShopItem), (ShopItemType.shield, GameLayers.ShopShield)];
-        int taken = skins;
+        int taken = atHome + skins;
         foreach ((ShopItemType tab, int layer) in tabs)
         {
             ShopDriver.Tab(host, tab);
@@ -49,7 +52,7 @@ public sealed class ShopPreviewTests
         host.RunFor(1f);
 
         Assert.Equal(taken, capture.Captures);
-        Assert.Equal(taken, capture.Live);
+        Assert.Equal(taken - atHome + liveAtHome, capture.Live);
         Assert.False(camera.Enabled, "the preview camera is never drawn each frame");
     }
 
@@ -74,14 +77,15 @@ public sealed class ShopPreviewTests
         Assert.All(models, m => Assert.False(host.Scene.MainCamera!.Draws(m)));
 
         var capture = (StandInCapture)host.Scene.Capture;
+        int atHome = capture.Captures;
         string first = studio.PreviewOf(ShopItemType.character, 4);
         Assert.Equal(first, studio.PreviewOf(ShopItemType.character, 4));
-        Assert.Equal(1, capture.Captures);
+        Assert.Equal(atHome + 1, capture.Captures);
         Assert.Equal(1 << GameLayers.ShopItem, studio.camera.CullingMask);
         Assert.All(models, m => Assert.False(m.ActiveSelf));
         Assert.Equal(string.Empty, studio.PreviewOf(ShopItemType.package, 1));
         Assert.Equal(string.Empty, studio.PreviewOf(ShopItemType.bullet, SkinCatalog.Count));
-        Assert.Equal(1, capture.Captures);
+        Assert.Equal(atHome + 1, capture.Captures);
     }
 
     private static string[] Pictures(ShopManager shop) => [.. shop.listShopItems.Select(i => i.cellUI!.preview!.Sprite)];
