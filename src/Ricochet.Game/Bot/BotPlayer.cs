@@ -118,6 +118,12 @@ public sealed class BotPlayer
     /// <summary>On the home screen, buy every upgrade the balance covers, cheapest first.</summary>
     public bool BuyUpgrades { get; set; } = true;
 
+    /// <summary>
+    /// The share of the balance the upgrades may take on each visit home; the rest is kept for the areas and skins
+    /// (1 spends everything on upgrades).
+    /// </summary>
+    public float UpgradeShare { get; set; } = 0.6f;
+
     /// <summary>After the upgrades, spend what is left on the areas and now and then a skin (<see cref="BotSpending"/>).</summary>
     public bool SpendOnAreasAndSkins { get; set; } = true;
 
@@ -368,7 +374,7 @@ public sealed class BotPlayer
         return ui.currentScreen == next;
     }
 
-    // Buys what the balance covers, cheapest first, as the cards show it (enabled, with a price the gold label
+    // Buys what its share of the balance covers, cheapest first, as the cards show it (enabled, with a price the gold label
     // covers), until nothing more is affordable. On level 1 it first waits for the tutorial's pointer.
     private void BuyAffordableUpgrades()
     {
@@ -381,11 +387,12 @@ public sealed class BotPlayer
             }
         }
 
+        int keep = (int)(ReadNumber(ui.txtGameGold, 0) * (1f - Math.Clamp(UpgradeShare, 0f, 1f)));
         for (int guard = 0; guard < 200; guard++)
         {
             UpgradeButton? cheapest = null;
             int cheapestPrice = int.MaxValue;
-            int gold = ReadNumber(ui.txtGameGold, 0);
+            int gold = ReadNumber(ui.txtGameGold, 0) - keep;
             foreach (UpgradeButton u in upgrades)
             {
                 int price = ReadNumber(u.txtPrice, int.MaxValue);

@@ -158,8 +158,97 @@ public sealed class BotSpending
 
     // ---- Areas ----
 
+    // Builds the areas in their order: the first one not complete is unlocked, then upgraded step by step, while
+    // the balance covers the next price.
     private void BuyAreaSteps()
     {
+        AreaMapController? map = ui.mapController;
+        if (map is null || !NextAreaStep(map, out _, out int price) || price > Gold || !Open("areaButton", ScreenType.area))
+        {
+            return;
+        }
+
+        for (int guard = 0; guard < 40 && NextAreaStep(map, out AreaBarElement? area, out price) && price <= Gold; guard++)
+        {
+            if (map.selectedElement != area)
+            {
+                if (area!.rectTransform is null || !TapWhenShown(area.rectTransform.GameObject))
+                {
+                    break;
+                }
+
+                Wait(0.6f);
+            }
+
+            GameObject? button = area!.isLocked ? FirstButton(map.unlockPanel, null) : FirstButton(map.areaUpgradePanel, map.btnUpgradeWithAds);
+            int before = Gold;
+            if (button is null || !TapWhenShown(button))
+            {
+                break;
+            }
+
+            Wait(0.3f);
+            int after = Gold;
+            if (after >= before)
+            {
+                break;
+            }
+
+            AreaStepsBought++;
+            SpentOnAreas += before - after;
+        }
+
+        Leave(ScreenType.area);
+    }
+
+    // The first area not yet complete, and the price of its next step (unlock or upgrade).
+    private static bool NextAreaStep(AreaMapController map, out AreaBarElement? area, out int price)
+    {
+        foreach (AreaBarElement a in map.listElement)
+        {
+            if (a.id == 0)
+            {
+                continue;
+            }
+
+            if (a.isLocked)
+            {
+                area = a;
+                price = a.unlockPrice;
+                return true;
+            }
+
+            if (a.currentPercent < 100)
+            {
+                area = a;
+                price = a.upgradePrice;
+                return true;
+            }
+        }
+
+        area = null;
+        price = 0;
+        return false;
+    }
+
+    private static GameObject? FirstButton(GameObject? panel, GameObject? other)
+    {
+        if (panel is null)
+        {
+            return null;
+        }
+
+        var buttons = new List<UIButton>();
+        panel.GetComponentsInChildren(buttons);
+        foreach (UIButton b in buttons)
+        {
+            if (b.GameObject != other)
+            {
+                return b.GameObject;
+            }
+        }
+
+        return null;
     }
 
     // ---- Taps and waits ----

@@ -61,7 +61,7 @@ public sealed class BotFlowTests
     public void Between_levels_the_bot_buys_what_it_can_afford_cheapest_first()
     {
         using GameHost host = GameHost.CreateHeadless(new GameHostOptions { Seed = 1, Preferences = Saved(level: 5, gold: 1000) });
-        BotLevelResult r = new BotPlayer(host) { MaxLevelSeconds = 3f }.PlayLevel();
+        BotLevelResult r = new BotPlayer(host) { MaxLevelSeconds = 3f, UpgradeShare = 1f }.PlayLevel();
 
         // All three at 200 first, then one at 250; the next 250 is more than the 150 left.
         Assert.Equal(4, r.UpgradesBought);
@@ -218,6 +218,43 @@ public sealed class BotFlowTests
         {
             m.ballMovement.UpdateBullet(false);
         }
+    }
+
+    [Fact]
+    public void What_the_upgrades_leave_builds_the_areas_in_order_through_their_screen()
+    {
+        using GameHost host = GameHost.CreateHeadless(new GameHostOptions { Seed = 1, Preferences = Saved(level: 6, gold: 40_000) });
+        BotLevelResult r = new BotPlayer(host) { MaxLevelSeconds = 3f, UpgradeShare = 0f, WatchVideos = false }.PlayLevel();
+
+        // The farm unlocked and built to the end (3000 + 10 x 2500), then the harbour unlocked (6000) and one of its
+        // steps (4500); the 1500 left buys no skin, whose cheapest costs 500, over a quarter of it.
+        Assert.Equal(0, r.UpgradesBought);
+        Assert.Equal(13, r.AreaStepsBought);
+        Assert.Equal(38_500, r.SpentOnAreas);
+        Assert.Equal(0, r.SkinsBought);
+        IPreferenceStore saved = host.Preferences;
+        Assert.Equal(1, saved.GetInt(SavedKeys.AreaUnlocked(1), 0));
+        Assert.Equal(100, saved.GetInt(SavedKeys.AreaPercent(1), 0));
+        Assert.Equal(1, saved.GetInt(SavedKeys.AreaUnlocked(2), 0));
+        Assert.Equal(10, saved.GetInt(SavedKeys.AreaPercent(2), 0));
+        Assert.Equal(0, saved.GetInt(SavedKeys.AreaUnlocked(3), 0));
+        Assert.Equal(2, saved.GetInt(GameConst.keynameSelectedMap, 0));
+        Assert.Equal(0, host.Scene.ErrorCount);
+    }
+
+    [Fact]
+    public void A_skin_is_bought_and_put_on_when_it_costs_at_most_a_quarter_of_the_balance()
+    {
+        using GameHost host = GameHost.CreateHeadless(new GameHostOptions { Seed = 1, Preferences = Saved(level: 6, gold: 2000) });
+        BotLevelResult r = new BotPlayer(host) { MaxLevelSeconds = 3f, UpgradeShare = 0f, WatchVideos = false }.PlayLevel();
+
+        // The farm's 3000 is out of reach; the cheapest skin not owned is the second disc, 500.
+        Assert.Equal(0, r.AreaStepsBought);
+        Assert.Equal(1, r.SkinsBought);
+        Assert.Equal(500, r.SpentOnSkins);
+        Assert.Equal("0#0;1#0;2#0;0#1;", host.Preferences.GetString(GameConst.keynameListAvailableItems, string.Empty));
+        Assert.Equal("1#0#0", host.Preferences.GetString(GameConst.keynameListInUse, string.Empty));
+        Assert.Equal(0, host.Scene.ErrorCount);
     }
 
     private static IPreferenceStore Saved(int level, int gold)
