@@ -223,6 +223,9 @@ public sealed class GameWindow : IDisposable, IWindowSignals
     private void Begin(GameHost host, string? screenshotPath, int frames)
     {
         renderer ??= new RaylibRenderer();
+
+        // From here on the game's snapshots are drawn for real; before, the scene keeps its stand-in.
+        host.Scene.Capture = renderer.Pictures;
         log.Info($"window: {Width}x{Height}, font {(renderer.FontSource.Length > 0 ? renderer.FontSource : "raylib default")}");
         host.Scene.Screen.Resize(Width, Height);
         shotPath = screenshotPath;
@@ -315,7 +318,8 @@ public sealed class GameWindow : IDisposable, IWindowSignals
     private bool End(GameHost host)
     {
         log.Info($"render: {renderer!.ShapesDrawn} shapes, {renderer.ParticlesDrawn} particles, {renderer.TrailSegmentsDrawn} trail segments "
-            + $"and {renderer.ElementsDrawn} interface elements in the last frame, "
+            + $"and {renderer.ElementsDrawn} interface elements in the last frame, {renderer.DrawCalls} draw calls "
+            + $"({renderer.LiveCamerasDrawn} picture cameras drawn, {renderer.LiveCamerasSkipped} disabled left out), "
             + $"3D at {host.Scene.Screen.RenderWidth}x{host.Scene.Screen.RenderHeight} in a {Width}x{Height} window");
         log.Info(Recent.Describe());
         return saved;
