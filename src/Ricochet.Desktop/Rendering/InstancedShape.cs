@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace Ricochet.Desktop.Rendering;
 
 /// <summary>
-/// One primitive on the GPU for instanced drawing: its vertices, texture coordinates, normals and indices in a
-/// vertex array of its own, plus a buffer of per-copy attributes (<see cref="InstanceLayout"/>) that grows as needed.
+/// One primitive on the GPU for instanced drawing: its shared corners (see <see cref="MeshWelding"/>) with their
+/// texture coordinates and normals, and its indices, in a vertex array of its own, plus a buffer of per-copy attributes (<see cref="InstanceLayout"/>) that grows as needed.
 /// The attributes can point at any copy in that buffer, so one upload per pass serves the batch and the shapes
 /// drawn one at a time after it. Uploads take turns over a few buffers: writing into one the GPU may still be
 /// reading (last frame's) would make the driver wait for it, and a software GL then draws one frame at a time.
@@ -24,7 +24,6 @@ public sealed unsafe class InstancedShape : IDisposable
     private readonly uint vao;
     private readonly uint[] meshBuffers = new uint[4];
     private readonly int elementCount;
-    private readonly bool indexed;
     private readonly uint[] instanceBuffers = new uint[Turns];
     private readonly int[] capacities = new int[Turns];
     private int turn;
@@ -32,18 +31,17 @@ public sealed unsafe class InstancedShape : IDisposable
 
     public InstancedShape(Mesh mesh)
     {
-        int vertices = mesh.VertexCount;
-        indexed = mesh.Indices != null;
-        elementCount = indexed ? mesh.TriangleCount * 3 : vertices;
+        MeshWelding.Arrays arrays = Shared(mesh);
+        elementCount = arrays.Indices.Length;
 
         vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
-        meshBuffers[0] = Attribute(0, 3, mesh.Vertices, vertices);
-        meshBuffers[1] = Attribute(1, 2, mesh.TexCoords, vertices);
-        meshBuffers[2] = Attribute(2, 3, mesh.Normals, vertices);
-        if (indexed)
+        meshBuffers[0] = Attribute(0, 3, arrays.Positions);
+        meshBuffers[1] = Attribute(1, 2, arrays.TexCoords);
+        meshBuffers[2] = Attribute(2, 3, arrays.Normals);
+        fixed (ushort* i = arrays.Indices)
         {
-            meshBuffers[3] = Rlgl.LoadVertexBufferElement(mesh.Indices, elementCount * sizeof(ushort), false);
+            meshBuffers[3] = Rlgl.LoadVertexBufferElement(i, arrays.Indices.Length * sizeof(ushort), false);
         }
 
         for (int i = 0; i < Turns; i++)
@@ -54,6 +52,26 @@ public sealed unsafe class InstancedShape : IDisposable
 
         turn = 0;
         Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>Corners shading a mesh costs: its shared vertices.</summary>
+    public int VertexCount { get; private set; }
+
+    /// <summary>The mesh over shared corners: as raylib indexed it, or welded when it came as loose triangles.</summary>
+    public static MeshWelding.Arrays Shared(Mesh mesh)
+    {
+        int n = mesh.VertexCount;
+        float[] positions = new Span<float>(mesh.Vertices, n * 3).ToArray();
+        float[] normals = new Span<float>(mesh.Normals, n * 3).ToArray();
+
+        // The capsule comes without texture coordinates: they read as zeros.
+        float[] texCoords = mesh.TexCoords != null ? new Span<float>(mesh.TexCoords, n * 2).ToArray() : new float[n * 2];
+        if (mesh.Indices != null)
+        {
+            return new MeshWelding.Arrays(positions, texCoords, normals, new Span<ushort>(mesh.Indices, mesh.TriangleCount * 3).ToArray());
+        }
+
+        return MeshWelding.Weld(positions, texCoords, normals);
     }
 
     /// <summary>Copies <paramref name="count"/> packed copies to the GPU, growing its buffer when they do not fit.</summary>
@@ -84,19 +102,10 @@ public sealed unsafe class InstancedShape : IDisposable
     {
         Rlgl.EnableVertexArray(vao);
         Point(first);
-        if (indexed)
-        {
-            Rlgl.DrawVertexArrayElementsInstanced(0, elementCount, null, count);
-        }
-        else
-        {
-            Rlgl.DrawVertexArrayInstanced(0, elementCount, count);
-        }
+        Rlgl.DrawVertexArrayElementsInstanced(0, elementCount, null, count);
 
         Rlgl.DisableVertexArray();
     }
-
-    public int Elements => elementCount;
 
     public void Dispose()
     {
@@ -121,26 +130,21 @@ public sealed unsafe class InstancedShape : IDisposable
         }
     }
 
-    // A missing array (the capsule has no texture coordinates) reads as zeros.
-    private static uint Attribute(uint location, int size, float* source, int vertices)
+    private uint Attribute(uint location, int size, float[] values)
     {
-        int floats = size * vertices;
         uint id;
-        if (source != null)
+        fixed (float* v = values)
         {
-            id = Rlgl.LoadVertexBuffer(source, floats * sizeof(float), false);
-        }
-        else
-        {
-            float[] zeros = new float[floats];
-            fixed (float* z = zeros)
-            {
-                id = Rlgl.LoadVertexBuffer(z, floats * sizeof(float), false);
-            }
+            id = Rlgl.LoadVertexBuffer(v, values.Length * sizeof(float), false);
         }
 
         Rlgl.SetVertexAttribute(location, size, GlFloat, false, 0, 0);
         Rlgl.EnableVertexAttribute(location);
+        if (location == 0)
+        {
+            VertexCount = values.Length / 3;
+        }
+
         return id;
     }
 
