@@ -45,7 +45,7 @@ public sealed class LitShader : IDisposable
         in vec3 worldNormal;
         flat in vec4 tint;
         flat in float glow;
-        uniform vec3 lightDir;
+        uniform vec3 toLight;
         uniform vec3 viewPos;
         uniform vec3 skyColor;
         uniform vec3 groundColor;
@@ -53,11 +53,11 @@ public sealed class LitShader : IDisposable
         void main()
         {
             vec3 n = normalize(worldNormal);
-            vec3 toLight = -normalize(lightDir);
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             vec3 toEye = normalize(viewPos - worldPos);
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.18;
+            float edge = 1.0 - max(dot(n, toEye), 0.0);
+            float rim = edge * edge * edge * 0.18;
             vec3 lit = tint.rgb * (ambient + diffuse * vec3(0.78, 0.76, 0.72)) + vec3(rim);
             vec3 lifted = tint.rgb * (1.0 + 0.35 * glow);
             finalColor = vec4(mix(lit, lifted, clamp(glow, 0.0, 1.0)), tint.a);
@@ -111,7 +111,8 @@ public sealed class LitShader : IDisposable
         pictureViewProjectionLoc = Raylib.GetShaderLocation(picture, "viewProjection");
         flipLoc = Raylib.GetShaderLocation(picture, "flipV");
 
-        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "lightDir"), Vector3.Normalize(new Vector3(0.45f, -1f, 0.55f)), ShaderUniformDataType.Vec3);
+        // The sun shines along (0.45, -1, 0.55); the shader takes the way toward it, worked out once here.
+        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "toLight"), -Vector3.Normalize(new Vector3(0.45f, -1f, 0.55f)), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "skyColor"), new Vector3(0.46f, 0.5f, 0.56f), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "groundColor"), new Vector3(0.24f, 0.22f, 0.22f), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(picture, Raylib.GetShaderLocation(picture, "picture"), 0, ShaderUniformDataType.Int);

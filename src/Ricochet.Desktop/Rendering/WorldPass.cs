@@ -21,6 +21,14 @@ public sealed class WorldPass : IDisposable
     private const int CullBack = 1;
     private const int Kinds = (int)PrimitiveMesh.Model + 1;
 
+    // Small round parts first, the slabs (floors, walls, roofs) last: the depth test then skips the pixels of a
+    // slab hidden behind what stands on it, instead of shading them and painting over them.
+    private static readonly PrimitiveMesh[] DrawOrder =
+    [
+        PrimitiveMesh.Sphere, PrimitiveMesh.Capsule, PrimitiveMesh.Cone, PrimitiveMesh.Cylinder, PrimitiveMesh.Model,
+        PrimitiveMesh.Cube, PrimitiveMesh.Plane,
+    ];
+
     private readonly MeshLibrary meshes = new();
     private readonly LitShader shader = new();
     private readonly EffectsPass effects = new();
@@ -97,15 +105,15 @@ public sealed class WorldPass : IDisposable
         Rlgl.SetCullFace(CullFront);
         shader.Begin(view * projection, camera.Transform.Position);
         shader.SetPicture(false, false);
-        for (int k = 0; k < Kinds; k++)
+        for (int i = 0; i < DrawOrder.Length; i++)
         {
-            DrawGroup(solid[k]);
+            DrawGroup(solid[(int)DrawOrder[i]]);
         }
 
         Rlgl.SetCullFace(CullBack);
-        for (int k = 0; k < Kinds; k++)
+        for (int i = 0; i < DrawOrder.Length; i++)
         {
-            DrawGroup(mirrored[k]);
+            DrawGroup(mirrored[(int)DrawOrder[i]]);
         }
 
         Rlgl.SetCullFace(CullFront);
