@@ -192,6 +192,52 @@ public sealed class CameraPicturesTests(WindowFixture window) : IClassFixture<Wi
         }
     }
 
+    [Fact]
+    public void Steady_frames_with_every_kind_of_drawing_allocate_nothing()
+    {
+        (Scene scene, Camera live) = RedOverBlue();
+        StillImage picture = Renderer.Pictures.Capture(live);
+        GameObject eye = scene.CreateObject("main");
+        eye.Transform.Position = new Vector3(0f, 0f, -8f);
+        Camera main = eye.AddComponent<Camera>();
+        scene.MainCamera = main;
+        AddBox(scene, "glass", new Vector3(1f, 0f, 2f), Vector3.One, new GameColor(1f, 1f, 1f, 0.5f));
+        AddBox(scene, "mirrored", new Vector3(-1f, 0f, 2f), new Vector3(-1f, 1f, 1f), Green);
+        GameObject plane = scene.CreateObject("plane");
+        plane.Transform.Position = new Vector3(0f, -1f, 2f);
+        MeshRenderer shown = plane.AddComponent<MeshRenderer>();
+        shown.Mesh = PrimitiveMesh.Plane;
+        shown.Material = new Engine.Rendering.Material("live", GameColor.White) { Texture = live.TargetTexture!.Name };
+        GameObject root = scene.CreateObject("canvas");
+        root.AddComponent<UICanvas>();
+        AddImage(scene, root, new Vector2(300f, 300f), new Vector2(200f, 100f)).Sprite = picture.Name;
+        AddImage(scene, root, new Vector2(700f, 300f), new Vector2(200f, 200f)).Sprite = UIIcon.Wedge;
+        UIImage turned = AddImage(scene, root, new Vector2(500f, 900f), new Vector2(300f, 40f));
+        turned.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
+        GameObject label = scene.CreateObject("label", root.Transform);
+        label.Transform.Position = new Vector3(540f, 1200f, 0f);
+        label.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.3f);
+        UIText text = label.AddComponent<UIText>();
+        text.Text = "x20";
+        text.Size = new Vector2(300f, 80f);
+        for (int i = 0; i < 3; i++)
+        {
+            Frame(scene);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++)
+        {
+            Frame(scene);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(1, Renderer.LiveCamerasDrawn);
+        Assert.True(Renderer.DrawCalls >= 5, $"{Renderer.DrawCalls} draw calls");
+        Assert.Equal(0, allocated);
+        Renderer.Pictures.Release(picture);
+    }
+
     // A camera at the origin looking down +z at a red upper half with a green top-left quarter over a blue lower half, all glowing so their colours show unlit.
     private static (Scene Scene, Camera Camera) RedOverBlue()
     {
