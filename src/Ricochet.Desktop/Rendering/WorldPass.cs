@@ -105,6 +105,9 @@ public sealed class WorldPass : IDisposable
         Rlgl.SetCullFace(CullFront);
         shader.Begin(view * projection, camera.Transform.Position);
         shader.SetPicture(false, false);
+
+        // Solid shapes cover what is behind them whole: blending would only read the target back for nothing.
+        Rlgl.DisableColorBlend();
         for (int i = 0; i < DrawOrder.Length; i++)
         {
             DrawGroup(solid[(int)DrawOrder[i]]);
@@ -309,6 +312,7 @@ public sealed class WorldPass : IDisposable
     {
         if (singleCount == 0)
         {
+            Rlgl.EnableColorBlend();
             return;
         }
 
@@ -320,6 +324,7 @@ public sealed class WorldPass : IDisposable
             }
         }
 
+        Rlgl.EnableColorBlend();
         if (seeThroughCount > 0)
         {
             Array.Sort(orderDepth, order, 0, seeThroughCount);
