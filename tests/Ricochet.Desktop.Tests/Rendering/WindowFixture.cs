@@ -73,7 +73,16 @@ public sealed class WindowFixture : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        Process process = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
+        Process process;
+        try
+        {
+            process = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            throw new InvalidOperationException("no display answers and Xvfb cannot be started; the window tests need one of them", e);
+        }
+
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
         string? number = process.StandardOutput.ReadLine();
