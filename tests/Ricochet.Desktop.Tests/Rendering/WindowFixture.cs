@@ -49,18 +49,23 @@ public sealed class WindowFixture : IDisposable
 
     public void Dispose()
     {
-        Renderer?.Dispose();
-        if (Raylib.IsWindowReady())
+        try
         {
-            Raylib.CloseWindow();
+            Renderer?.Dispose();
+            if (Raylib.IsWindowReady())
+            {
+                Raylib.CloseWindow();
+            }
         }
-
-        if (xvfb is not null)
+        finally
         {
-            xvfb.Kill();
-            xvfb.WaitForExit();
-            xvfb.Dispose();
-            SetDisplay(oldDisplay);
+            if (xvfb is not null)
+            {
+                xvfb.Kill();
+                xvfb.WaitForExit();
+                xvfb.Dispose();
+                SetDisplay(oldDisplay);
+            }
         }
     }
 
