@@ -45,6 +45,7 @@ public sealed class GameWindow : IDisposable, IWindowSignals
     private int windowedHeight;
     // The bot plays in fixed frames, as it does headless; the window still draws each one.
     private const float BotFrameSeconds = 1f / 60f;
+    private const double FrameCapSeconds = 1.0 / 60.0;
 
     private readonly Stopwatch clock = new();
     private RaylibRenderer? renderer;
@@ -87,7 +88,9 @@ public sealed class GameWindow : IDisposable, IWindowSignals
 
         // Escape is the game's back key; the close button is the way out.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+
+        // The window keeps its own 60 frames a second (see FrameOnce), so the wait never counts as drawing.
+        Raylib.SetTargetFPS(0);
         FitToMonitor();
         if (fullscreen)
         {
@@ -116,6 +119,9 @@ public sealed class GameWindow : IDisposable, IWindowSignals
 
     /// <summary>Time from one frame to the next, the wait for the frame cap included.</summary>
     public FrameStats Intervals { get; } = new();
+
+    /// <summary>The last frames' game step and drawing (the swap included, the frame cap's wait and the picture's saving not).</summary>
+    public RecentFrames Recent { get; } = new();
 
     /// <summary>
     /// Plays until the player quits, or, with <paramref name="screenshotPath"/>, for <paramref name="frames"/>
@@ -217,6 +223,9 @@ public sealed class GameWindow : IDisposable, IWindowSignals
     private void Begin(GameHost host, string? screenshotPath, int frames)
     {
         renderer ??= new RaylibRenderer();
+
+        // From here on the game's snapshots are drawn for real; before, the scene keeps its stand-in.
+        host.Scene.Capture = renderer.Pictures;
         log.Info($"window: {Width}x{Height}, font {(renderer.FontSource.Length > 0 ? renderer.FontSource : "raylib default")}");
         host.Scene.Screen.Resize(Width, Height);
         shotPath = screenshotPath;
@@ -243,9 +252,11 @@ public sealed class GameWindow : IDisposable, IWindowSignals
         }
 
         host.Frame(step);
+        double stepped = clock.Elapsed.TotalSeconds;
 
         Raylib.BeginDrawing();
         renderer!.Render(host.Scene);
+        double rendered = clock.Elapsed.TotalSeconds;
         frame++;
         bool lastFrame = shotPath is not null && frame >= shotFrames;
         if (lastFrame)
@@ -253,10 +264,20 @@ public sealed class GameWindow : IDisposable, IWindowSignals
             saved = Screenshot.Save(shotPath!);
         }
 
-        Work.Add((clock.Elapsed.TotalSeconds - start) * 1000.0);
+        double shot = clock.Elapsed.TotalSeconds;
+        Work.Add((shot - start) * 1000.0);
         Raylib.EndDrawing();
+        double presented = clock.Elapsed.TotalSeconds;
+
+        double rest = FrameCapSeconds - (presented - last);
+        if (rest > 0)
+        {
+            Raylib.WaitTime(rest);
+        }
+
         double end = clock.Elapsed.TotalSeconds;
         Intervals.Add((end - last) * 1000.0);
+        Recent.Add((stepped - start) * 1000.0, (rendered - stepped + presented - shot) * 1000.0, (end - last) * 1000.0);
         dt = Math.Clamp((float)(end - last), 0f, MaxFrameSeconds);
         last = end;
         return !lastFrame;
@@ -297,8 +318,10 @@ public sealed class GameWindow : IDisposable, IWindowSignals
     private bool End(GameHost host)
     {
         log.Info($"render: {renderer!.ShapesDrawn} shapes, {renderer.ParticlesDrawn} particles, {renderer.TrailSegmentsDrawn} trail segments "
-            + $"and {renderer.ElementsDrawn} interface elements in the last frame, "
+            + $"and {renderer.ElementsDrawn} interface elements in the last frame, {renderer.DrawCalls} draw calls "
+            + $"({renderer.LiveCamerasDrawn} picture cameras drawn, {renderer.LiveCamerasSkipped} disabled left out), "
             + $"3D at {host.Scene.Screen.RenderWidth}x{host.Scene.Screen.RenderHeight} in a {Width}x{Height} window");
+        log.Info(Recent.Describe());
         return saved;
     }
 }

@@ -23,6 +23,37 @@ public readonly record struct IconPart(IconPartKind Kind, float A, float B, floa
     public static IconPart Stroke(float ax, float ay, float bx, float by, float thickness, IconTone tone = IconTone.Main) =>
         new(IconPartKind.Stroke, ax, ay, bx, by, thickness, Tone: tone);
 
+    // The arc's ends on both radii, and the outer radius at every quarter turn the arc passes.
+    private (float X0, float Y0, float X1, float Y1) RingBounds()
+    {
+        float from = MathF.Min(E, F);
+        float to = MathF.Max(E, F);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        float cx = A;
+        float cy = B;
+        void Take(float degrees, float radius)
+        {
+            float t = degrees * MathF.PI / 180f;
+            float x = cx + (MathF.Cos(t) * radius);
+            float y = cy + (MathF.Sin(t) * radius);
+            x0 = MathF.Min(x0, x);
+            y0 = MathF.Min(y0, y);
+            x1 = MathF.Max(x1, x);
+            y1 = MathF.Max(y1, y);
+        }
+
+        Take(from, C);
+        Take(to, C);
+        Take(from, D);
+        Take(to, D);
+        for (float q = MathF.Ceiling(from / 90f) * 90f; q <= to; q += 90f)
+        {
+            Take(q, D);
+        }
+
+        return (x0, y0, x1, y1);
+    }
+
     /// <summary>The smallest box (x0, y0, x1, y1) that holds the shape.</summary>
     public (float X0, float Y0, float X1, float Y1) Bounds()
     {
@@ -31,7 +62,7 @@ public readonly record struct IconPart(IconPartKind Kind, float A, float B, floa
             case IconPartKind.Circle:
                 return (A - C, B - C, A + C, B + C);
             case IconPartKind.Ring:
-                return (A - D, B - D, A + D, B + D);
+                return RingBounds();
             case IconPartKind.Rect:
                 return (A, B, A + C, B + D);
             case IconPartKind.Bar:

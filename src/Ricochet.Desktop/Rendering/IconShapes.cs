@@ -1,3 +1,4 @@
+using Raylib_cs;
 using Ricochet.Engine.UI;
 using static Ricochet.Desktop.Rendering.IconPart;
 
@@ -94,7 +95,74 @@ public static class IconShapes
             Circle(0.5f, 0.64f, 0.075f, Shade),
             Rect(0.465f, 0.64f, 0.07f, 0.17f, 0.4f, Shade),
         ],
+        [UIIcon.Gift] =
+        [
+            Rect(0.12f, 0.44f, 0.76f, 0.5f, 0.1f),
+            Rect(0.06f, 0.3f, 0.88f, 0.16f, 0.2f),
+            Rect(0.44f, 0.3f, 0.12f, 0.64f, 0f, Shade),
+            Circle(0.36f, 0.19f, 0.11f),
+            Circle(0.64f, 0.19f, 0.11f),
+            Circle(0.5f, 0.25f, 0.06f, Shade),
+        ],
+        [UIIcon.Shirt] =
+        [
+            Bar(0.21f, 0.3f, 0.2f, 0.34f, 45f),
+            Bar(0.79f, 0.3f, 0.2f, 0.34f, -45f),
+            Rect(0.27f, 0.14f, 0.46f, 0.78f, 0.08f),
+            Triangle(0.4f, 0.14f, 0.6f, 0.14f, 0.5f, 0.27f, Shade),
+        ],
+        [UIIcon.Shield] =
+        [
+            Rect(0.16f, 0.08f, 0.68f, 0.44f, 0.1f),
+            Triangle(0.16f, 0.5f, 0.84f, 0.5f, 0.5f, 0.94f),
+            Rect(0.5f, 0.08f, 0.34f, 0.44f, 0f, Shade),
+            Triangle(0.5f, 0.5f, 0.84f, 0.5f, 0.5f, 0.94f, Shade),
+        ],
+        [UIIcon.Disc] =
+        [
+            Circle(0.5f, 0.5f, 0.46f),
+            Ring(0.5f, 0.5f, 0.28f, 0.34f, 0f, 360f, Shade),
+            Circle(0.5f, 0.5f, 0.1f, Shade),
+        ],
+        [UIIcon.Hammer] =
+        [
+            Stroke(0.18f, 0.84f, 0.58f, 0.42f, 0.12f),
+            Bar(0.62f, 0.36f, 0.5f, 0.2f, 45f),
+            Bar(0.8f, 0.54f, 0.1f, 0.16f, 45f, Shade),
+        ],
+        [UIIcon.Map] =
+        [
+            Triangle(0.06f, 0.2f, 0.36f, 0.1f, 0.36f, 0.8f),
+            Triangle(0.06f, 0.2f, 0.36f, 0.8f, 0.06f, 0.9f),
+            Triangle(0.36f, 0.1f, 0.64f, 0.2f, 0.64f, 0.9f, Shade),
+            Triangle(0.36f, 0.1f, 0.64f, 0.9f, 0.36f, 0.8f, Shade),
+            Triangle(0.64f, 0.2f, 0.94f, 0.1f, 0.94f, 0.8f),
+            Triangle(0.64f, 0.2f, 0.94f, 0.8f, 0.64f, 0.9f),
+            Circle(0.79f, 0.42f, 0.07f, Shade),
+        ],
+        [UIIcon.Pointer] =
+        [
+            Triangle(0.1f, 0.08f, 0.9f, 0.08f, 0.5f, 0.94f),
+            Circle(0.5f, 0.3f, 0.09f, Shade),
+        ],
+
+        // Tip at the middle of the bottom edge, 60° wide about straight up (-90° on the screen), reaching the top.
+        [UIIcon.Wedge] = [Ring(0.5f, 1f, 0f, 1f, -120f, -60f)],
     };
+
+    /// <summary>
+    /// The square an icon is painted in: the largest centred one for most; the wedge's square has the image's
+    /// height for its side and sits on the middle of the bottom edge, so its radius is the image's height.
+    /// </summary>
+    public static Rectangle Frame(string sprite, Rectangle r)
+    {
+        if (!string.Equals(sprite, UIIcon.Wedge, StringComparison.Ordinal))
+        {
+            return IconPainter.Fit(r);
+        }
+
+        return new Rectangle(r.X + ((r.Width - r.Height) * 0.5f), r.Y, r.Height, r.Height);
+    }
 
     /// <summary>The shapes of the named icon, or null for a sprite that is no icon (drawn as a plain rectangle).</summary>
     public static IconPart[]? For(string sprite) =>

@@ -9,12 +9,24 @@ namespace Ricochet.Desktop.Rendering;
 
 /// <summary>
 /// Draws the interface at window resolution: canvases in sort order, each one's elements depth first (later on
-/// top), skipping hidden objects and disabled elements. Images whose sprite names an icon are drawn as that icon.
+/// top), skipping hidden objects and disabled elements. Images whose sprite names an icon are drawn as that icon,
+/// those naming a picture (a still or a camera's live target) as that picture. An element turned on the canvas is
+/// drawn turned about its centre.
 /// </summary>
 public sealed class UiPass : IDisposable
 {
+    // Turns smaller than this (in degrees) are drawn straight.
+    private const float TurnEpsilon = 0.01f;
+
     private readonly List<UICanvas> canvases = [];
     private readonly FontAtlas font = new();
+    private readonly PictureStore? pictures;
+
+    /// <param name="pictures">Where pictures named by images are found; none draws such images as plain rectangles.</param>
+    public UiPass(PictureStore? pictures = null)
+    {
+        this.pictures = pictures;
+    }
 
     public string FontSource => font.SourcePath;
 
@@ -126,9 +138,33 @@ public sealed class UiPass : IDisposable
         }
     }
 
+    /// <summary>
+    /// The turn rlgl's rotation takes for an element turned <paramref name="canvasDegrees"/> counter-clockwise on
+    /// the canvas: the screen's y runs down, so a positive rlgl turn looks clockwise there.
+    /// </summary>
+    public static float ScreenTurn(float canvasDegrees) => -canvasDegrees;
+
     private void DrawElement(UIElement e, UICanvas canvas)
     {
+        if (e is not (UIImage or UIText or UISlider))
+        {
+            return;
+        }
+
         Rectangle r = ScreenRect(e, canvas);
+        float turn = e.CanvasRotation;
+        bool turned = MathF.Abs(turn) > TurnEpsilon;
+        if (turned)
+        {
+            // Everything queued before belongs to the unturned drawing; the turn applies to vertices from here on.
+            float cx = r.X + (r.Width * 0.5f);
+            float cy = r.Y + (r.Height * 0.5f);
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(cx, cy, 0f);
+            Rlgl.Rotatef(ScreenTurn(turn), 0f, 0f, 1f);
+            Rlgl.Translatef(-cx, -cy, 0f);
+        }
+
         switch (e)
         {
             case UIImage image:
@@ -137,20 +173,31 @@ public sealed class UiPass : IDisposable
             case UIText text:
                 DrawText(text, r, canvas.ScaleFactor);
                 break;
-            case UISlider slider:
-                DrawSlider(slider, r);
-                break;
             default:
-                return;
+                DrawSlider((UISlider)e, r);
+                break;
+        }
+
+        if (turned)
+        {
+            Rlgl.PopMatrix();
         }
 
         DrawnCount++;
     }
 
-    private static void DrawImage(UIImage image, Rectangle r)
+    private void DrawImage(UIImage image, Rectangle r)
     {
         if (image.Color.A <= 0f || image.FillAmount <= 0f || r.Width <= 0f || r.Height <= 0f)
         {
+            return;
+        }
+
+        // A picture fills the whole rectangle in the image's tint; GL keeps a live target's rows bottom first.
+        if (pictures is not null && pictures.TryGet(image.Sprite, out Texture2D picture, out bool bottomUp))
+        {
+            var source = new Rectangle(0f, 0f, picture.Width, bottomUp ? -picture.Height : picture.Height);
+            Raylib.DrawTexturePro(picture, source, r, Vector2.Zero, 0f, Colors.ToRaylib(image.Color));
             return;
         }
 
@@ -158,7 +205,7 @@ public sealed class UiPass : IDisposable
         IconPart[]? icon = IconShapes.For(image.Sprite);
         if (icon is not null)
         {
-            IconPainter.Draw(icon, r, image.Color);
+            IconPainter.Draw(icon, IconShapes.Frame(image.Sprite, r), image.Color);
             return;
         }
 

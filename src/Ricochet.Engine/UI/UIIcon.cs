@@ -25,11 +25,28 @@ public static class UIIcon
     public const string ArrowDown = "icon-arrow-down";
     public const string Heart = "icon-heart";
     public const string Lock = "icon-lock";
+    public const string Gift = "icon-gift";
+    public const string Shirt = "icon-shirt";
+    public const string Shield = "icon-shield";
+    public const string Disc = "icon-disc";
+    public const string Hammer = "icon-hammer";
+
+    /// <summary>A folded map.</summary>
+    public const string Map = "icon-map";
+
+    /// <summary>A downward triangle: the pointer over a wheel.</summary>
+    public const string Pointer = "icon-pointer";
+
+    /// <summary>
+    /// A 60° pie slice, its tip at the middle of the image's bottom edge, opening upward, its radius the image's
+    /// height: six of them turned 60° apart about a wheel's centre make the wheel.
+    /// </summary>
+    public const string Wedge = "icon-wedge";
 
     /// <summary>Every icon, for a renderer's checks.</summary>
     public static readonly string[] All =
     [
         Gear, Pause, Back, Play, Home, SoundOn, SoundOff, Coin, Plus, Close, Video, Star, Check, Hand, ArrowLeft,
-        ArrowRight, ArrowDown, Heart, Lock,
+        ArrowRight, ArrowDown, Heart, Lock, Gift, Shirt, Shield, Disc, Hammer, Map, Pointer, Wedge,
     ];
 }

@@ -71,4 +71,43 @@ public class IconShapesTests
         Assert.Equal(face, IconPainter.ToneColor(IconTone.CoinFace, new GameColor(1f, 0f, 0f, 0.5f)));
         Assert.True(face.R > 0.9f && face.G > 0.7f && face.B < 0.4f && face.A == 0.5f);
     }
+
+    [Theory]
+    // image rectangle (x, y, w, h), the wedge's square: its side is the height, standing on the bottom edge's middle
+    [InlineData(0f, 0f, 100f, 100f, 0f, 0f, 100f)]
+    [InlineData(10f, 20f, 200f, 100f, 60f, 20f, 100f)]
+    [InlineData(10f, 20f, 50f, 150f, -40f, 20f, 150f)]
+    public void The_wedge_reaches_the_image_height_from_the_middle_of_its_bottom_edge(float x, float y, float w, float h, float sx, float sy, float side)
+    {
+        Rectangle frame = IconShapes.Frame(UIIcon.Wedge, new Rectangle(x, y, w, h));
+        IconPart slice = Assert.Single(IconShapes.For(UIIcon.Wedge)!);
+
+        Assert.Equal(new[] { sx, sy, side, side }, new[] { frame.X, frame.Y, frame.Width, frame.Height });
+        Assert.Equal((IconPartKind.Ring, 0.5f, 1f, 0f, 1f), (slice.Kind, slice.A, slice.B, slice.C, slice.D));
+        Assert.Equal(60f, slice.F - slice.E, 3);
+        Assert.Equal(-90f, (slice.E + slice.F) / 2f, 3);
+    }
+
+    [Fact]
+    public void Other_icons_keep_the_largest_centred_square() =>
+        Assert.Equal(IconPainter.Fit(new Rectangle(10f, 20f, 50f, 150f)), IconShapes.Frame(UIIcon.Gift, new Rectangle(10f, 20f, 50f, 150f)));
+
+    [Theory]
+    // centre, radii, angles, expected bounds
+    [InlineData(0.5f, 1f, 0f, 1f, -120f, -60f, 0f, 0f, 1f, 1f)]
+    [InlineData(0.5f, 0.5f, 0.2f, 0.4f, 0f, 360f, 0.1f, 0.1f, 0.9f, 0.9f)]
+    [InlineData(0.5f, 0.5f, 0.2f, 0.4f, 0f, 90f, 0.5f, 0.5f, 0.9f, 0.9f)]
+    public void A_ring_part_is_bounded_by_its_arc(float x, float y, float inner, float outer, float from, float to, float x0, float y0, float x1, float y1)
+    {
+        (float X0, float Y0, float X1, float Y1) b = IconPart.Ring(x, y, inner, outer, from, to).Bounds();
+
+        Assert.Equal(new[] { x0, y0, x1, y1 }, new[] { b.X0, b.Y0, b.X1, b.Y1 }, new ToleranceComparer(1e-4f));
+    }
+
+    private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
+
+        public int GetHashCode(float value) => 0;
+    }
 }
