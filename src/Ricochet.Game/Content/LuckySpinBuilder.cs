@@ -26,9 +26,9 @@ public static class LuckySpinBuilder
 
     // Icons the desktop draws: a 60° slice (apex at the middle of the bottom edge, opening upward, radius the
     // image's height), a downward pointer and a gift.
-    public const string WedgeIcon = "icon-wedge";
-    public const string PointerIcon = "icon-pointer";
-    public const string GiftIcon = "icon-gift";
+    public const string WedgeIcon = UIIcon.Wedge;
+    public const string PointerIcon = UIIcon.Pointer;
+    public const string GiftIcon = UIIcon.Gift;
 
     /// <summary>The gold each segment pays, by segment index, going clockwise from the top.</summary>
     public static readonly int[] Prizes = [50, 250, 100, 1000, 150, 400];

@@ -93,7 +93,7 @@ public static class ShopPanelBuilder
             case ShopItemType.shield:
                 {
                     UIImage shield = Ui.Image(scene, tab, "icon", Vector2.Zero, new Vector2(116f, 116f), color, 0f);
-                    shield.Sprite = UIIcon.Heart;
+                    shield.Sprite = UIIcon.Shield;
                     return shield;
                 }
 
