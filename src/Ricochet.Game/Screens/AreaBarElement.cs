@@ -41,6 +41,8 @@ public sealed class AreaBarElement : Component
     {
         isLocked = id != 0 && PlayerPrefs.GetInt(SavedKeys.AreaUnlocked(id), 0) == 0;
         currentPercent = PlayerPrefs.GetInt(SavedKeys.AreaPercent(id), 0, 0, 100, Scene.Log);
+        // The bar shows the lock of every entry, not only of those selected since.
+        lockIcon?.SetActive(isLocked);
     }
 
     /// <summary>Stores a lock change; an unlocked area starts at 0 %.</summary>

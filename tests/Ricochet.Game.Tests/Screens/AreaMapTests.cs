@@ -200,6 +200,23 @@ public sealed class AreaMapTests
     }
 
     [Fact]
+    public void The_bar_shows_a_lock_only_on_the_areas_still_locked_whichever_is_selected()
+    {
+        IPreferenceStore store = AreaScreen.Save();
+        store.SetInt(SavedKeys.AreaUnlocked(2), 1);
+        store.SetInt(SavedKeys.AreaUnlocked(5), 1);
+        using GameHost host = AreaScreen.Home(store: store);
+
+        AreaMapController map = AreaScreen.Map(host);
+        foreach (AreaBarElement e in map.listElement)
+        {
+            bool locked = e.id is not (0 or 2 or 5);
+            Assert.Equal(locked, e.isLocked);
+            Assert.True(locked == e.lockIcon!.ActiveSelf, $"area {e.id}");
+        }
+    }
+
+    [Fact]
     public void A_saved_selection_of_an_unlocked_area_is_taken_as_it_is()
     {
         IPreferenceStore store = AreaScreen.Save();
