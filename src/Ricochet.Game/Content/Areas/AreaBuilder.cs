@@ -25,9 +25,12 @@ public static class AreaBuilder
     /// </summary>
     public static readonly Vector3 AimOffset = new(0f, 0f, 3f);
 
-    /// <summary>The map camera's picture: a portrait screen's shape, at half of a 1080 × 1920 screen.</summary>
-    public const int PictureWidth = 540;
-    public const int PictureHeight = 960;
+    /// <summary>
+    /// The map camera's picture: a portrait screen's shape, at 40 % of a 1080 × 1920 screen. Drawn live in the area
+    /// view under software GL, its pixels are most of that view's cost; at this size the backdrop still looks sharp.
+    /// </summary>
+    public const int PictureWidth = 432;
+    public const int PictureHeight = 768;
 
     /// <summary>
     /// The map camera, placed so that it sees the selected area from the main camera's angle: it then follows the
