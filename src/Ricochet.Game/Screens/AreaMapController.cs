@@ -144,10 +144,15 @@ public sealed class AreaMapController : Component
     /// <summary>
     /// Shows the area's objects for its percent: at p % (up to 90) the first (n / 10) × p / 10 of them, at 100 %
     /// all; an upgrade shows the next n / 10, each punched into place. Child 0, the ground, is never touched.
+    /// The central display follows only the area on screen.
     /// </summary>
     public void BuildArea(AreaBarElement area, bool isUpgrade)
     {
-        UpdatePercentCenter(area.currentPercent);
+        if (area == selectedElement)
+        {
+            UpdatePercentCenter(area.currentPercent);
+        }
+
         area.UpdateProgress();
         Transform? map = area.mapObject;
         if (map is null)
@@ -315,11 +320,6 @@ public sealed class AreaMapController : Component
         SaveAreaPercent(area);
         FirebaseEventManager.instance?.LogEventUpgradeArea(area.GameObject.Name, FirebaseEventManager.Number(area.currentPercent), type);
         BuildArea(area, true);
-        if (selectedElement is not null && area != selectedElement)
-        {
-            // The display keeps to the area on screen.
-            UpdatePercentCenter(selectedElement.currentPercent);
-        }
     }
 
     public void UpdatePercentCenter(int per)
