@@ -54,7 +54,7 @@ public static class AreaPanelBuilder
     private static AreaBarElement Entry(Scene scene, Transform strip, AreaDesign design, int id)
     {
         float side = AreaBarElement.UnselectedSize;
-        UIImage rim = Ui.Image(scene, strip, design.Name, new Vector2(id * 270f, 0f), new Vector2(side, side), Palette.AreaRim, 1f);
+        UIImage rim = Ui.Image(scene, strip, design.Name, new Vector2(id * AreaMapController.EntrySpacing, 0f), new Vector2(side, side), Palette.AreaRim, 1f);
         rim.RaycastTarget = true;
         UIButton button = rim.GameObject.AddComponent<UIButton>();
         GameObject content = Ui.Group(scene, rim.Transform, "content", Vector2.Zero);

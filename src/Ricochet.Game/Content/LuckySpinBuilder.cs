@@ -24,12 +24,6 @@ public static class LuckySpinBuilder
     /// <summary>The wheel's centre, from the card's centre.</summary>
     public static readonly Vector2 WheelCentre = new(0f, 95f);
 
-    // Icons the desktop draws: a 60° slice (apex at the middle of the bottom edge, opening upward, radius the
-    // image's height), a downward pointer and a gift.
-    public const string WedgeIcon = UIIcon.Wedge;
-    public const string PointerIcon = UIIcon.Pointer;
-    public const string GiftIcon = UIIcon.Gift;
-
     /// <summary>The gold each segment pays, by segment index, going clockwise from the top.</summary>
     public static readonly int[] Prizes = [50, 250, 100, 1000, 150, 400];
 
@@ -69,7 +63,7 @@ public static class LuckySpinBuilder
         ui.luckySpinHomeHolder = Ui.Group(scene, ui.luckySpinOffer.Transform, "luckySpinHomeHolder", Vector2.Zero);
         Ui.Image(scene, ui.luckySpinHomeHolder.Transform, "rim", Vector2.Zero, new Vector2(392f, 112f), Palette.Gold, 0.5f);
         ui.luckySpinHomeButton = Ui.Button(scene, ui.luckySpinHomeHolder.Transform, "luckySpinHomeButton", Vector2.Zero, new Vector2(380f, 100f), Palette.LuckySpinOffer, "LUCKY SPIN", 40f);
-        Ui.LeadIcon(scene, ui.luckySpinHomeButton, GiftIcon, -140f, 64f, 34f);
+        Ui.LeadIcon(scene, ui.luckySpinHomeButton, UIIcon.Gift, -140f, 64f, 34f);
         ui.luckySpinHomeHolder.SetActive(false);
     }
 
@@ -98,7 +92,7 @@ public static class LuckySpinBuilder
         for (int k = 0; k < 6; k++)
         {
             UIImage wedge = Ui.Image(scene, circle.Transform, "segment" + k.ToString(CultureInfo.InvariantCulture), Outward(k) * (Radius * 0.5f), new Vector2(Radius, Radius), Palette.LuckySpinSegments[k], 0f);
-            wedge.Sprite = WedgeIcon;
+            wedge.Sprite = UIIcon.Wedge;
             wedge.Transform.LocalRotation = Facing(k);
         }
 
@@ -123,7 +117,7 @@ public static class LuckySpinBuilder
         Ui.Image(scene, c, "hubStar", WheelCentre, new Vector2(64f, 64f), Palette.Gold, 0f).Sprite = UIIcon.Star;
 
         // The pointer stands over the top of the rim, its tip in the segment that wins.
-        Ui.Image(scene, c, "wheelPointerShadow", WheelCentre + new Vector2(0f, Radius + 14f), new Vector2(104f, 118f), Color.Black.WithAlpha(0.45f), 0f).Sprite = PointerIcon;
-        Ui.Image(scene, c, "wheelPointer", WheelCentre + new Vector2(0f, Radius + 24f), new Vector2(90f, 104f), Color.White, 0f).Sprite = PointerIcon;
+        Ui.Image(scene, c, "wheelPointerShadow", WheelCentre + new Vector2(0f, Radius + 14f), new Vector2(104f, 118f), Color.Black.WithAlpha(0.45f), 0f).Sprite = UIIcon.Pointer;
+        Ui.Image(scene, c, "wheelPointer", WheelCentre + new Vector2(0f, Radius + 24f), new Vector2(90f, 104f), Color.White, 0f).Sprite = UIIcon.Pointer;
     }
 }

@@ -54,7 +54,7 @@ public sealed class CameraRenderMap : Component
     public static Vector3 BackdropScale(float fieldOfView, float aspect)
     {
         float halfAngle = fieldOfView * 0.5f * MathF.PI / 180f;
-        float h = 2f * MathF.Tan(halfAngle) / (2f * MathF.Tan(MathF.PI / 6f)) * ViewHeightAt60;
+        float h = MathF.Tan(halfAngle) / MathF.Tan(MathF.PI / 6f) * ViewHeightAt60;
         return new Vector3(h * aspect * WidthPerAspectAt60 * PlaneMeshUnits, 1f, h * DepthAt60 * PlaneMeshUnits) * 1.1f;
     }
 

@@ -19,6 +19,9 @@ public sealed class AreaMapController : Component
     /// <summary>How far apart the areas stand on the map, in world units.</summary>
     public const float AreaSpacing = 20f;
 
+    /// <summary>Canvas units from one bar entry to the next on the area bar.</summary>
+    public const float EntrySpacing = 270f;
+
     public AreaBarElement? selectedElement;
     public Transform? listArea;
     public AreaBarElement[] listElement = [];
@@ -40,9 +43,6 @@ public sealed class AreaMapController : Component
 
     /// <summary>The strip of bar entries, slid so that the selected entry stands in the middle.</summary>
     public Transform? entryStrip;
-
-    /// <summary>Canvas units from one bar entry to the next.</summary>
-    public float entrySpacing = 270f;
 
     // Where each object rests: a punch cut short (the area left mid-animation) would otherwise leave it afloat.
     private readonly Dictionary<Transform, Vector3> restPositions = [];
@@ -144,10 +144,15 @@ public sealed class AreaMapController : Component
     /// <summary>
     /// Shows the area's objects for its percent: at p % (up to 90) the first (n / 10) × p / 10 of them, at 100 %
     /// all; an upgrade shows the next n / 10, each punched into place. Child 0, the ground, is never touched.
+    /// The central display follows only the area on screen.
     /// </summary>
     public void BuildArea(AreaBarElement area, bool isUpgrade)
     {
-        UpdatePercentCenter(area.currentPercent);
+        if (area == selectedElement)
+        {
+            UpdatePercentCenter(area.currentPercent);
+        }
+
         area.UpdateProgress();
         Transform? map = area.mapObject;
         if (map is null)
@@ -315,11 +320,6 @@ public sealed class AreaMapController : Component
         SaveAreaPercent(area);
         FirebaseEventManager.instance?.LogEventUpgradeArea(area.GameObject.Name, FirebaseEventManager.Number(area.currentPercent), type);
         BuildArea(area, true);
-        if (selectedElement is not null && area != selectedElement)
-        {
-            // The display keeps to the area on screen.
-            UpdatePercentCenter(selectedElement.currentPercent);
-        }
     }
 
     public void UpdatePercentCenter(int per)
@@ -434,34 +434,28 @@ public sealed class AreaMapController : Component
     private void MoveToArea(AreaBarElement area)
     {
         bool onScreen = ManagerUi is { currentScreen: ScreenType.area };
-        if (listArea is not null)
+        SlideX(listArea, area.xIndex, onScreen ? 0.45f : 0f);
+        SlideX(entryStrip, -EntrySpacing * area.id, onScreen ? 0.3f : 0f);
+    }
+
+    // Moves the object along its local x to x, over the given seconds (0: at once).
+    private void SlideX(Transform? t, float x, float seconds)
+    {
+        if (t is null)
         {
-            Vector3 p = listArea.LocalPosition;
-            var to = new Vector3(area.xIndex, p.Y, p.Z);
-            Scene.Tweens.Kill(listArea);
-            if (onScreen)
-            {
-                Scene.Tweens.MoveLocal(listArea, to, 0.45f);
-            }
-            else
-            {
-                listArea.LocalPosition = to;
-            }
+            return;
         }
 
-        if (entryStrip is not null)
+        Vector3 p = t.LocalPosition;
+        var to = new Vector3(x, p.Y, p.Z);
+        Scene.Tweens.Kill(t);
+        if (seconds > 0f)
         {
-            Vector3 p = entryStrip.LocalPosition;
-            var to = new Vector3(-entrySpacing * area.id, p.Y, p.Z);
-            Scene.Tweens.Kill(entryStrip);
-            if (onScreen)
-            {
-                Scene.Tweens.MoveLocal(entryStrip, to, 0.3f);
-            }
-            else
-            {
-                entryStrip.LocalPosition = to;
-            }
+            Scene.Tweens.MoveLocal(t, to, seconds);
+        }
+        else
+        {
+            t.LocalPosition = to;
         }
     }
 

@@ -711,12 +711,7 @@ public sealed class ManagerUI : Component
     /// <summary>Closes the lucky-spin panel through the overlay fade, back to the screen it was opened from.</summary>
     public void OnNoLuckySpinTapped()
     {
-        // The shop's top bar belongs to the shop only.
-        if (lastScreen == ScreenType.shop)
-        {
-            objShopTop?.SetActive(true);
-        }
-
+        // The panel opens from the home screen alone, so there is no shop top bar to bring back.
         currentScreen = lastScreen;
         SetCorner(lastSprt, true);
         buyCoin?.SetActive(true);

@@ -16,14 +16,7 @@ public sealed class CameraRenderMapTests
 
     private static StandInCapture Capture(GameHost host) => (StandInCapture)host.Scene.Capture;
 
-    private static GameHost HomeOnFarm(int percent = 50)
-    {
-        var store = AreaScreen.Save();
-        store.SetInt(SavedKeys.AreaUnlocked(1), 1);
-        store.SetInt(SavedKeys.AreaPercent(1), percent);
-        store.SetInt(GameConst.keynameSelectedMap, 1);
-        return AreaScreen.Home(store: store);
-    }
+    private static GameHost HomeOnFarm(int percent = 50) => AreaScreen.Home(store: AreaScreen.OnFarm(percent));
 
     [Fact]
     public void Loading_takes_the_first_snapshot_shows_it_on_the_backdrop_and_hides_the_map_with_its_camera_off()

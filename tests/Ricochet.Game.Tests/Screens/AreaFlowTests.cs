@@ -11,19 +11,10 @@ namespace Ricochet.Game.Tests.Screens;
 [Collection(GameCollection.Name)]
 public sealed class AreaFlowTests
 {
-    private static IPreferenceStore UnlockedFarm(int percent)
-    {
-        IPreferenceStore store = AreaScreen.Save();
-        store.SetInt(SavedKeys.AreaUnlocked(1), 1);
-        store.SetInt(SavedKeys.AreaPercent(1), percent);
-        store.SetInt(GameConst.keynameSelectedMap, 1);
-        return store;
-    }
-
     [Fact]
     public void The_video_upgrade_pays_only_for_a_watched_video_and_a_second_after_its_reward()
     {
-        using GameHost host = AreaScreen.Home(store: UnlockedFarm(20));
+        using GameHost host = AreaScreen.Home(store: AreaScreen.OnFarm(20));
         AreaScreen.Open(host);
         AreaMapController map = AreaScreen.Map(host);
         AreaBarElement farm = map.selectedElement!;
@@ -57,7 +48,7 @@ public sealed class AreaFlowTests
     [InlineData(3)]
     public void A_video_pays_for_the_area_it_was_watched_for_when_another_is_chosen_before_the_step(int other)
     {
-        IPreferenceStore store = UnlockedFarm(20);
+        IPreferenceStore store = AreaScreen.OnFarm(20);
         store.SetInt(SavedKeys.AreaUnlocked(2), 1);
         store.SetInt(SavedKeys.AreaPercent(2), 40);
         using GameHost host = AreaScreen.Home(store: store);
@@ -85,7 +76,7 @@ public sealed class AreaFlowTests
     [InlineData(0.9f, 0.3f)]
     public void A_touch_on_the_area_scene_does_not_start_the_level_behind_it(float x, float y)
     {
-        using GameHost host = AreaScreen.Home(store: UnlockedFarm(40));
+        using GameHost host = AreaScreen.Home(store: AreaScreen.OnFarm(40));
         host.RunFor(1f);
         AreaScreen.Open(host);
         var at = new System.Numerics.Vector2(host.Scene.Screen.Width * x, host.Scene.Screen.Height * y);
@@ -109,7 +100,7 @@ public sealed class AreaFlowTests
     [Fact]
     public void The_back_key_leaves_the_area_screen_as_the_corner_button_does()
     {
-        using GameHost host = AreaScreen.Home(store: UnlockedFarm(40));
+        using GameHost host = AreaScreen.Home(store: AreaScreen.OnFarm(40));
         AreaScreen.Open(host);
         AreaScreen.Select(host, 2);
         host.PressBack();

@@ -22,6 +22,16 @@ internal static class AreaScreen
         return p;
     }
 
+    /// <summary>A save with the farm (area 1) unlocked, built to <paramref name="percent"/> and selected.</summary>
+    public static IPreferenceStore OnFarm(int percent)
+    {
+        IPreferenceStore p = Save();
+        p.SetInt(SavedKeys.AreaUnlocked(1), 1);
+        p.SetInt(SavedKeys.AreaPercent(1), percent);
+        p.SetInt(GameConst.keynameSelectedMap, 1);
+        return p;
+    }
+
     public static GameHost Home(int gold = 0, IPreferenceStore? store = null, RecordingAudio? audio = null, float videoFill = 1f)
     {
         GameHost host = GameHost.CreateHeadless(new GameHostOptions
@@ -66,7 +76,7 @@ internal static class AreaScreen
     /// <summary>The corner button's back arrow, then time for the camera to come home and the snapshot.</summary>
     public static void Leave(GameHost host)
     {
-        Assert.Equal(UIIconBack, ScreenDriver.CornerSprite(host));
+        Assert.Equal(Engine.UI.UIIcon.Back, ScreenDriver.CornerSprite(host));
         Assert.True(ScreenDriver.ClickWhenShown(host, "settingButton"));
         host.RunFor(2f);
     }
@@ -87,6 +97,4 @@ internal static class AreaScreen
     /// <summary>The objects a percent shows with n children: (n / 10) × p / 10 up to 90 %, all at 100 %.</summary>
     public static int Expected(int children, int percent) =>
         percent >= 100 ? children - 1 : percent <= 0 ? 0 : Math.Min(children - 1, children / 10 * percent / 10);
-
-    private const string UIIconBack = Engine.UI.UIIcon.Back;
 }
