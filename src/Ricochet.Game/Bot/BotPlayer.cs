@@ -839,7 +839,7 @@ public sealed class BotPlayer
     }
 
     // A gold label as the player reads it ("180", "1250").
-    private static int ReadNumber(UIText? label, int fallback)
+    internal static int ReadNumber(UIText? label, int fallback)
     {
         if (label is null)
         {
