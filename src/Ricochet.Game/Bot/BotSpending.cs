@@ -158,7 +158,9 @@ public sealed class BotSpending
                 Wait(0.6f);
             }
 
-            GameObject? button = area!.isLocked ? FirstButton(map.unlockPanel, null) : FirstButton(map.areaUpgradePanel, map.btnUpgradeWithAds);
+            GameObject? button = area!.isLocked
+                ? BotPlayer.FindButton(map.unlockPanel, null, includeHidden: false)
+                : BotPlayer.FindButton(map.areaUpgradePanel, map.btnUpgradeWithAds, includeHidden: false);
             int before = Gold;
             if (button is null || !TapWhenShown(button))
             {
@@ -207,26 +209,6 @@ public sealed class BotSpending
         area = null;
         price = 0;
         return false;
-    }
-
-    private static GameObject? FirstButton(GameObject? panel, GameObject? other)
-    {
-        if (panel is null)
-        {
-            return null;
-        }
-
-        var buttons = new List<UIButton>();
-        panel.GetComponentsInChildren(buttons);
-        foreach (UIButton b in buttons)
-        {
-            if (b.GameObject != other)
-            {
-                return b.GameObject;
-            }
-        }
-
-        return null;
     }
 
     // ---- Taps and waits ----
