@@ -15,7 +15,6 @@ public sealed class CameraPictures : ICameraCapture
     private readonly PictureStore store;
     private RenderTexture2D current;
     private bool drawingToTarget;
-    private int made;
 
     public CameraPictures(WorldPass world, PictureStore store)
     {
@@ -72,9 +71,8 @@ public sealed class CameraPictures : ICameraCapture
         Raylib.UnloadImage(pixels);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
 
-        made++;
         Captures++;
-        var still = new StillImage("still:" + made, picture.Width, picture.Height);
+        var still = new StillImage("still:" + Captures, picture.Width, picture.Height);
         store.AddStill(still.Name, texture);
         return still;
     }

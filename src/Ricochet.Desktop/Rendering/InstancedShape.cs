@@ -54,11 +54,8 @@ public sealed unsafe class InstancedShape : IDisposable
         Rlgl.DisableVertexArray();
     }
 
-    /// <summary>Corners shading a mesh costs: its shared vertices.</summary>
-    public int VertexCount { get; private set; }
-
-    /// <summary>The mesh over shared corners: as raylib indexed it, or welded when it came as loose triangles.</summary>
-    public static MeshWelding.Arrays Shared(Mesh mesh)
+    // The mesh over shared corners: as raylib indexed it, or welded when it came as loose triangles.
+    private static MeshWelding.Arrays Shared(Mesh mesh)
     {
         int n = mesh.VertexCount;
         float[] positions = new Span<float>(mesh.Vertices, n * 3).ToArray();
@@ -140,11 +137,6 @@ public sealed unsafe class InstancedShape : IDisposable
 
         Rlgl.SetVertexAttribute(location, size, GlFloat, false, 0, 0);
         Rlgl.EnableVertexAttribute(location);
-        if (location == 0)
-        {
-            VertexCount = values.Length / 3;
-        }
-
         return id;
     }
 

@@ -60,9 +60,6 @@ public sealed class WorldPass : IDisposable
     /// <summary>Draw calls made since <see cref="ResetCounts"/>, over every pass.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Passes drawn since <see cref="ResetCounts"/>.</summary>
-    public int Passes { get; private set; }
-
     /// <summary>Particles drawn in the last pass.</summary>
     public int ParticlesDrawn => effects.ParticlesDrawn;
 
@@ -80,7 +77,6 @@ public sealed class WorldPass : IDisposable
     public void ResetCounts()
     {
         DrawCalls = 0;
-        Passes = 0;
     }
 
     /// <summary>Draws what <paramref name="camera"/> sees into the current target; call with the target bound.</summary>
@@ -98,7 +94,6 @@ public sealed class WorldPass : IDisposable
         Rlgl.EnableDepthTest();
 
         Gather(scene, camera, view);
-        Passes++;
 
         // Our projection keeps view z as depth (left-handed), which turns raylib's counter-clockwise fronts into
         // clockwise ones on screen: cull the other side.

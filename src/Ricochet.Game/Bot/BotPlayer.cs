@@ -817,8 +817,8 @@ public sealed class BotPlayer
 
     private static UICanvas? CanvasOf(GameObject o) => o.GetComponentInParent<UICanvas>();
 
-    // The first button on the panel other than the one given.
-    private static GameObject? FindButton(GameObject? panel, GameObject? other)
+    // The first button on the panel other than the one given; the hidden ones too unless told otherwise.
+    internal static GameObject? FindButton(GameObject? panel, GameObject? other, bool includeHidden = true)
     {
         if (panel is null)
         {
@@ -826,7 +826,7 @@ public sealed class BotPlayer
         }
 
         var buttons = new List<UIButton>();
-        panel.GetComponentsInChildren(buttons, includeHidden: true);
+        panel.GetComponentsInChildren(buttons, includeHidden);
         foreach (UIButton b in buttons)
         {
             if (b.GameObject != other)
@@ -839,7 +839,7 @@ public sealed class BotPlayer
     }
 
     // A gold label as the player reads it ("180", "1250").
-    private static int ReadNumber(UIText? label, int fallback)
+    internal static int ReadNumber(UIText? label, int fallback)
     {
         if (label is null)
         {

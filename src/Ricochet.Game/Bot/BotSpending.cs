@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Ricochet.Engine.Core;
 using Ricochet.Engine.UI;
@@ -57,7 +56,7 @@ public sealed class BotSpending
         BuyOneSkin();
     }
 
-    private int Gold => ReadNumber(ui.txtGameGold, 0);
+    private int Gold => BotPlayer.ReadNumber(ui.txtGameGold, 0);
 
     // ---- Skins ----
 
@@ -117,7 +116,7 @@ public sealed class BotSpending
             foreach (ShopItem item in shop.listShopItems)
             {
                 ItemCell? c = item.cellUI;
-                if (c is null || item.items.Length <= t || item.items[t] is null || Owns(shop, t, c.id))
+                if (c is null || item.items.Length <= t || item.items[t] is null || shop.IsOwned(t, c.id))
                 {
                     continue;
                 }
@@ -133,27 +132,6 @@ public sealed class BotSpending
         }
 
         return cell is not null;
-    }
-
-    private static bool Owns(ShopManager shop, int type, int id)
-    {
-        foreach ((int t, int i) in shop.listAvailableItems)
-        {
-            if (t == type && i == id)
-            {
-                return true;
-            }
-        }
-
-        foreach ((int t, int i) in ShopManager.OwnedFromStart)
-        {
-            if (t == type && i == id)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     // ---- Areas ----
@@ -180,7 +158,9 @@ public sealed class BotSpending
                 Wait(0.6f);
             }
 
-            GameObject? button = area!.isLocked ? FirstButton(map.unlockPanel, null) : FirstButton(map.areaUpgradePanel, map.btnUpgradeWithAds);
+            GameObject? button = area!.isLocked
+                ? BotPlayer.FindButton(map.unlockPanel, null, includeHidden: false)
+                : BotPlayer.FindButton(map.areaUpgradePanel, map.btnUpgradeWithAds, includeHidden: false);
             int before = Gold;
             if (button is null || !TapWhenShown(button))
             {
@@ -229,26 +209,6 @@ public sealed class BotSpending
         area = null;
         price = 0;
         return false;
-    }
-
-    private static GameObject? FirstButton(GameObject? panel, GameObject? other)
-    {
-        if (panel is null)
-        {
-            return null;
-        }
-
-        var buttons = new List<UIButton>();
-        panel.GetComponentsInChildren(buttons);
-        foreach (UIButton b in buttons)
-        {
-            if (b.GameObject != other)
-            {
-                return b.GameObject;
-            }
-        }
-
-        return null;
     }
 
     // ---- Taps and waits ----
@@ -321,16 +281,5 @@ public sealed class BotSpending
         {
             step();
         }
-    }
-
-    private static int ReadNumber(UIText? label, int fallback)
-    {
-        if (label is null)
-        {
-            return fallback;
-        }
-
-        ReadOnlySpan<char> text = label.Text.AsSpan().TrimStart('+');
-        return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? n : fallback;
     }
 }

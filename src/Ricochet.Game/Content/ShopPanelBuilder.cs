@@ -165,7 +165,6 @@ public static class ShopPanelBuilder
             preview = preview,
         });
         name.Text = SkinCatalog.Names[id];
-        cell.skinName = SkinCatalog.Names[id];
         UIButton tap = back.GameObject.AddComponent<UIButton>();
         tap.AddListener(() => cell.UpdateView(true));
         action.AddListener(cell.OnBuyTapped);

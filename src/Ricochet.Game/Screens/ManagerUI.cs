@@ -456,9 +456,6 @@ public sealed class ManagerUI : Component
     private Vector3 shopHidePosition;
     private bool shopPositionsTaken;
 
-    /// <summary>Seconds after leaving the shop before its panel is hidden, unless the shop is opened again first.</summary>
-    public const float ShopHideDelay = 1f;
-
     /// <summary>Opens the shop from the home screen.</summary>
     public void OnShopTapped()
     {
@@ -508,13 +505,6 @@ public sealed class ManagerUI : Component
     // Leaves the shop: the skins in use go back on and the home screen returns.
     private void BackFromShop()
     {
-        // A hide of the panel's own, which showing the panel again cancels: reopening the shop within the second
-        // must not see its panel vanish.
-        if (shopPanel is not null)
-        {
-            HideLater(shopPanel, ShopHideDelay);
-        }
-
         objShopTop?.SetActive(false);
         shopManager?.GetListInUse();
         Combat.CharacterModelController hero = manager.heroData;
@@ -529,6 +519,8 @@ public sealed class ManagerUI : Component
             ShowPanel(logoPanel, logoStartPosition, timeMotion);
         }
 
+        // The panel slides down and hides half a second later, a hide that showing the panel again cancels:
+        // reopening the shop straight away must not see its panel vanish.
         if (shopPanel is not null)
         {
             TakeShopPositions();

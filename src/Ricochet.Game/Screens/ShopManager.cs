@@ -122,32 +122,23 @@ public sealed class ShopManager : Component
             return;
         }
 
-        ShopItemType tab = selected;
-        bool package = tab == ShopItemType.package;
+        bool package = selected == ShopItemType.package;
         foreach (GameObject? panel in listPackagePanels)
         {
             panel?.SetActive(package);
         }
 
-        if (!package)
-        {
-            skinPanel?.SetActive(true);
-        }
-        else
-        {
-            // The free-gold row takes the grid's place.
-            skinPanel?.SetActive(false);
-        }
-
-        skinTitle?.SetActive(false);
+        // The free-gold row takes the grid's place.
+        skinPanel?.SetActive(!package);
         LevelManager? manager = LevelManager.instance;
-        manager?.heroData.shieldModel?.SetActive(tab == ShopItemType.shield);
-        manager?.cameraMotion.ShowHeroShop(tab == ShopItemType.bullet);
+        manager?.heroData.shieldModel?.SetActive(selected == ShopItemType.shield);
+        manager?.cameraMotion.ShowHeroShop(selected == ShopItemType.bullet);
 
+        // Hides the skin's title with the selection.
         ClearSelection();
         TabLook(selectedType, false);
-        TabLook(tab, true);
-        selectedType = tab;
+        TabLook(selected, true);
+        selectedType = selected;
         DisplayShopType();
     }
 
@@ -319,39 +310,15 @@ public sealed class ShopManager : Component
         switch (type)
         {
             case ShopItemType.shield:
-                if (id == 0)
-                {
-                    objshieldOrigin?.SetActive(true);
-                    shieldSkinHolder?.GameObject.SetActive(false);
-                }
-                else
-                {
-                    objshieldOrigin?.SetActive(false);
-                    shieldSkinHolder?.GameObject.SetActive(true);
-                    EnableSkinOnly(id, shieldSkinHolder);
-                }
-
+                ShowSkinOrPlain(id, objshieldOrigin, shieldSkinHolder);
                 break;
             case ShopItemType.bullet:
-                if (id == 0)
+                ShowSkinOrPlain(id, objBulletOrigin, bulletSkinHolder);
+                if (id == 0 && LevelManager.instance is { } manager && objBulletOrigin is { Transform.ChildCount: > 0 }
+                    && objBulletOrigin.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>() is { } plain)
                 {
-                    objBulletOrigin?.SetActive(true);
-                    LevelManager? manager = LevelManager.instance;
-                    MeshRenderer? plain = objBulletOrigin?.Transform.ChildCount > 0
-                        ? objBulletOrigin.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()
-                        : null;
-                    if (manager is not null && plain is not null)
-                    {
-                        plain.Material.SetColor(BallMovement.colorProperty, manager.bulletColorHero);
-                    }
-
-                    bulletSkinHolder?.GameObject.SetActive(false);
-                }
-                else
-                {
-                    objBulletOrigin?.SetActive(false);
-                    bulletSkinHolder?.GameObject.SetActive(true);
-                    EnableSkinOnly(id, bulletSkinHolder);
+                    // The plain disc takes the hero's colour.
+                    plain.Material.SetColor(BallMovement.colorProperty, manager.bulletColorHero);
                 }
 
                 break;
@@ -384,6 +351,17 @@ public sealed class ShopManager : Component
     public bool InTable(int type, int id) =>
         type is >= 0 and <= 2 && id >= 0 && id < listShopItems.Length && listShopItems[id].items.Length > type
         && listShopItems[id].items[type] is not null;
+
+    // Skin 0 is the plain model; any other shows the holder with only that skin's child.
+    private void ShowSkinOrPlain(int id, GameObject? plain, Transform? holder)
+    {
+        plain?.SetActive(id == 0);
+        holder?.GameObject.SetActive(id != 0);
+        if (id != 0)
+        {
+            EnableSkinOnly(id, holder);
+        }
+    }
 
     // The cell selected last loses its overlay and its name: a tab change or a new opening starts with no selection.
     private void ClearSelection()
