@@ -213,36 +213,24 @@ public sealed class BotPlayer
                     TapUntil(ui.noThanksButton, ui.noThanksText, ScreenType.home);
                 }
 
-                return new BotLevelResult(number, won, seconds, gold, ReadNumber(ui.txtGameGold, level.gameGold))
+                return WithSpending(new BotLevelResult(number, won, seconds, gold, ReadNumber(ui.txtGameGold, level.gameGold))
                 {
                     Revived = revived,
                     RevivedByVideo = revivedByVideo,
                     TripledGold = tripled,
-                    UpgradesBought = upgradesBought,
-                    SpentOnUpgrades = spentOnUpgrades,
-                    AreaStepsBought = spending.AreaStepsBought,
-                    SpentOnAreas = spending.SpentOnAreas,
-                    SkinsBought = spending.SkinsBought,
-                    SpentOnSkins = spending.SpentOnSkins,
-                };
+                });
             }
 
             if (now - begin > MaxLevelSeconds)
             {
                 Release();
                 // A level given up banks nothing: the gold it gathered goes with it.
-                return new BotLevelResult(number, false, now - (started < 0 ? begin : started), 0, level.gameGold)
+                return WithSpending(new BotLevelResult(number, false, now - (started < 0 ? begin : started), 0, level.gameGold)
                 {
                     Revived = revived,
                     RevivedByVideo = revivedByVideo,
                     TimedOut = true,
-                    UpgradesBought = upgradesBought,
-                    SpentOnUpgrades = spentOnUpgrades,
-                    AreaStepsBought = spending.AreaStepsBought,
-                    SpentOnAreas = spending.SpentOnAreas,
-                    SkinsBought = spending.SkinsBought,
-                    SpentOnSkins = spending.SpentOnSkins,
-                };
+                });
             }
 
             if (screen == ScreenType.play && started < 0)
@@ -259,6 +247,17 @@ public sealed class BotPlayer
             Step();
         }
     }
+
+    // What was bought on the home screen before the level.
+    private BotLevelResult WithSpending(BotLevelResult r) => r with
+    {
+        UpgradesBought = upgradesBought,
+        SpentOnUpgrades = spentOnUpgrades,
+        AreaStepsBought = spending.AreaStepsBought,
+        SpentOnAreas = spending.SpentOnAreas,
+        SkinsBought = spending.SkinsBought,
+        SpentOnSkins = spending.SpentOnSkins,
+    };
 
     /// <summary>Runs frames until the home screen stands ready for a touch: loading over, the camera at rest.</summary>
     public void WaitForHome()

@@ -9,7 +9,8 @@ namespace Ricochet.Game.Bot;
 /// <summary>
 /// How the bot spends what the upgrades leave, as a player would: it builds up the areas first (an unlock or an
 /// upgrade step whenever the balance covers it) and now and then treats itself to a skin, only while the skin costs
-/// at most a quarter of the balance. Everything goes through taps on the screens; the prices are read from them.
+/// at most a quarter of the balance. What to buy is chosen from the area and skin prices, as a player who has seen
+/// those screens knows them; the buying itself goes through taps on the screens, and the gold label says what it cost.
 /// </summary>
 public sealed class BotSpending
 {

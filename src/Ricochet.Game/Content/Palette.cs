@@ -12,12 +12,6 @@ public static class Palette
     public static readonly Color Wall = Color.FromBytes(92, 104, 128);
     public static readonly Color WallCap = Color.FromBytes(128, 142, 168);
     public static readonly Color MiddleLine = Color.FromBytes(255, 255, 255, 200);
-    public static readonly Color Backdrop = Color.FromBytes(118, 178, 104);
-    public static readonly Color Meadow = Color.FromBytes(138, 196, 112);
-    public static readonly Color Wheat = Color.FromBytes(226, 204, 120);
-    public static readonly Color River = Color.FromBytes(92, 168, 222);
-    public static readonly Color Tree = Color.FromBytes(56, 128, 70);
-    public static readonly Color TreeLight = Color.FromBytes(84, 156, 76);
     public static readonly Color Trunk = Color.FromBytes(120, 84, 56);
 
     public static readonly Color Hero = Color.FromBytes(54, 156, 255);

@@ -441,7 +441,8 @@ public sealed class ManagerUI : Component
                 BackFromShop();
                 break;
             case ScreenType.luckyspin:
-                BackFromLuckySpin();
+                // The corner button's back closes the panel as its close button does.
+                OnNoLuckySpinTapped();
                 break;
         }
 
@@ -701,17 +702,7 @@ public sealed class ManagerUI : Component
     }
 
     /// <summary>Closes the lucky-spin panel through the overlay fade, back to the screen it was opened from.</summary>
-    public void OnNoLuckySpinTapped()
-    {
-        // The panel opens from the home screen alone, so there is no shop top bar to bring back.
-        currentScreen = lastScreen;
-        SetCorner(lastSprt, true);
-        buyCoin?.SetActive(true);
-        ShowSettingBG(false, luckySpinPanel, null);
-    }
-
-    // The corner button's back on the lucky-spin panel closes it as its close button does.
-    private void BackFromLuckySpin() => OnNoLuckySpinTapped();
+    public void OnNoLuckySpinTapped() => BackToLastScreen(luckySpinPanel);
 
     /// <summary>Pauses the level: the panel grows over the dimmed field and the level freezes once it has nearly grown.</summary>
     public void ShowPausePanel()
@@ -1127,7 +1118,10 @@ public sealed class ManagerUI : Component
     }
 
     /// <summary>The get-coin panel's close button: back to the screen it was opened from.</summary>
-    public void OnLaterTapped()
+    public void OnLaterTapped() => BackToLastScreen(addMoreCoinPanel);
+
+    // Closes a panel opened over another screen through the overlay fade and gives that screen back.
+    private void BackToLastScreen(GameObject? panel)
     {
         if (lastScreen == ScreenType.shop)
         {
@@ -1137,7 +1131,7 @@ public sealed class ManagerUI : Component
         currentScreen = lastScreen;
         SetCorner(lastSprt, true);
         buyCoin?.SetActive(true);
-        ShowSettingBG(false, addMoreCoinPanel, null);
+        ShowSettingBG(false, panel, null);
     }
 
     /// <summary>The get-coin panel's video: free coins, then a new video is asked for.</summary>
