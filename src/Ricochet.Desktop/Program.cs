@@ -34,9 +34,22 @@ public static class Program
             return ExitOk;
         }
 
-        if (options.Mode == RunMode.Events)
+        // The tools that start no game of this process open no profile here.
+        switch (options.Mode)
         {
-            return PrintEvents(options);
+            case RunMode.Events:
+                return PrintEvents(options);
+            case RunMode.LevelsSpecial:
+                return LevelsCommand.Special(options, Console.Out, Console.Error);
+            case RunMode.LevelsCheck:
+                return LevelsCommand.Check(options, Console.Out, Console.Error);
+            case RunMode.Balance:
+                return BalanceCommand.Run(options, Console.Out, Console.Error);
+            case RunMode.BalanceWorker:
+                return BalanceCommand.RunWorker(options, Console.Out, Console.Error);
+            case RunMode.Replay:
+            case RunMode.WindowReplay:
+                return ReplayCommand.Run(options, Console.Out, Console.Error);
         }
 
         var clock = new SystemClock();
@@ -100,7 +113,7 @@ public static class Program
     }
 
     // A line for the player on the terminal; what it quotes may come from files, so it is made printable.
-    private static void Tell(TextWriter errors, string line)
+    internal static void Tell(TextWriter errors, string line)
     {
         try
         {

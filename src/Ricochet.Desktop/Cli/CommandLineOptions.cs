@@ -38,40 +38,64 @@ public sealed class CommandLineOptions
         "  --help               show this text",
         string.Empty);
 
-    public RunMode Mode { get; private set; } = RunMode.Window;
+    public RunMode Mode { get; internal set; } = RunMode.Window;
 
     /// <summary>Null: the standard data folder.</summary>
-    public string? ProfileDirectory { get; private set; }
+    public string? ProfileDirectory { get; internal set; }
 
     /// <summary>Null: a seed that differs from run to run.</summary>
-    public int? Seed { get; private set; }
+    public int? Seed { get; internal set; }
 
-    public int Width { get; private set; } = DefaultWidth;
+    public int Width { get; internal set; } = DefaultWidth;
 
-    public int Height { get; private set; } = DefaultHeight;
+    public int Height { get; internal set; } = DefaultHeight;
 
     /// <summary>True when --size was given: it then wins over the size the window was left at.</summary>
-    public bool SizeGiven { get; private set; }
+    public bool SizeGiven { get; internal set; }
 
     /// <summary>Game seconds of a headless run.</summary>
-    public double Seconds { get; private set; }
+    public double Seconds { get; internal set; }
 
-    public string? ScreenshotPath { get; private set; }
+    public string? ScreenshotPath { get; internal set; }
 
     /// <summary>Levels the bot plays.</summary>
-    public int Levels { get; private set; }
+    public int Levels { get; internal set; }
 
     /// <summary>Frames rendered before the screenshot is taken.</summary>
-    public int Frames { get; private set; }
+    public int Frames { get; internal set; }
 
     /// <summary>With <see cref="RunMode.Events"/>: CSV instead of a table.</summary>
-    public bool Csv { get; private set; }
+    public bool Csv { get; internal set; }
 
     /// <summary>Null: the settings file's address (or none).</summary>
-    public Uri? RemoteConfigUrl { get; private set; }
+    public Uri? RemoteConfigUrl { get; internal set; }
 
     /// <summary>Null: the settings file's address (or none).</summary>
-    public Uri? AnalyticsUrl { get; private set; }
+    public Uri? AnalyticsUrl { get; internal set; }
+
+    /// <summary>Null: the run is not recorded. Else the replay file written as the run goes.</summary>
+    public string? RecordPath { get; internal set; }
+
+    /// <summary>With <see cref="RunMode.Replay"/> or <see cref="RunMode.WindowReplay"/>: the replay file to play.</summary>
+    public string? ReplayPath { get; internal set; }
+
+    /// <summary>With <see cref="RunMode.LevelsSpecial"/>: the record file read.</summary>
+    public string? InputPath { get; internal set; }
+
+    /// <summary>With <see cref="RunMode.LevelsSpecial"/>: the record file written (replaced whole).</summary>
+    public string? OutputPath { get; internal set; }
+
+    /// <summary>With <see cref="RunMode.LevelsCheck"/>: the folder of map files; null for the shipped ones.</summary>
+    public string? CheckDirectory { get; internal set; }
+
+    /// <summary>With <see cref="RunMode.Balance"/>: how many seeds are played (from <see cref="Seed"/>, else 1, upwards).</summary>
+    public int Seeds { get; internal set; }
+
+    /// <summary>With <see cref="RunMode.Balance"/>: worker processes at once.</summary>
+    public int Workers { get; internal set; }
+
+    /// <summary>With <see cref="RunMode.Balance"/>: where levels.csv and report.html go.</summary>
+    public string? OutputDirectory { get; internal set; }
 
     public static CommandLineParseResult Parse(string[] args)
     {

@@ -23,4 +23,22 @@ public enum RunMode
 
     /// <summary>Prints the analytics and social events recorded in the profile and quits.</summary>
     Events = 6,
+
+    /// <summary>Rewrites the level records' special-bullet switches into a new record file.</summary>
+    LevelsSpecial = 7,
+
+    /// <summary>Checks every map file of a folder and prints each problem found.</summary>
+    LevelsCheck = 8,
+
+    /// <summary>The bot plays many seeds in worker processes; the results are written as a table and a report.</summary>
+    Balance = 9,
+
+    /// <summary>One worker of a balance run: one seed from a fresh profile, results as lines for the parent to read.</summary>
+    BalanceWorker = 10,
+
+    /// <summary>Plays a recorded run back without a window.</summary>
+    Replay = 11,
+
+    /// <summary>Plays a recorded run back in the window, to be watched.</summary>
+    WindowReplay = 12,
 }
