@@ -1,3 +1,5 @@
+using System.Text;
+using System.Text.Json;
 using Ricochet.Engine.Data;
 
 namespace Ricochet.Game.Levels;
@@ -37,6 +39,10 @@ public static class MapFileValidator
         }
 
         pieces = MapFileParser.SplitPieces(text);
+
+        // Records lost to a missing '#' (run together, or after the last one) count for the minimum below: the
+        // line about the missing '#' already says what to mend, and once mended the file holds them.
+        int mended = pieces.Length - 1;
         for (int k = 0; k < pieces.Length - 1; k++)
         {
             MapLevelData r;
@@ -46,7 +52,10 @@ public static class MapFileValidator
             }
             catch (RecordFormatException e)
             {
-                problems.Add(new MapFileProblem(file, "record", k + 1, MapFileParser.IdIn(pieces[k]), e.Member, e.Message));
+                int joined = JoinedRecords(pieces[k]);
+                string what = joined > 1 ? $"not a valid {nameof(MapLevelData)} record: {joined} records with no '#' between them" : e.Message;
+                problems.Add(new MapFileProblem(file, "record", k + 1, MapFileParser.IdIn(pieces[k]), joined > 1 ? null : e.Member, what));
+                mended += Math.Max(joined - 1, 0);
                 continue;
             }
 
@@ -59,9 +68,10 @@ public static class MapFileValidator
         if (!string.IsNullOrWhiteSpace(pieces[^1]))
         {
             problems.Add(new MapFileProblem(file, "record", pieces.Length, MapFileParser.IdIn(pieces[^1]), null, "not followed by '#', so it would never be read"));
+            mended++;
         }
 
-        if (pieces.Length - 1 < minRecords)
+        if (mended < minRecords)
         {
             problems.Add(MapFileProblem.OfFile(file, $"{pieces.Length - 1} records; the game needs at least {minRecords}"));
         }
@@ -158,6 +168,32 @@ public static class MapFileValidator
         }
 
         return problems.Count == before;
+    }
+
+    /// <summary>How many JSON objects <paramref name="piece"/> holds back to back, when it is nothing else; 0 otherwise.</summary>
+    private static int JoinedRecords(string piece)
+    {
+        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(piece), new JsonReaderOptions { AllowMultipleValues = true });
+        int objects = 0;
+        try
+        {
+            while (reader.Read())
+            {
+                if (reader.TokenType != JsonTokenType.StartObject)
+                {
+                    return 0;
+                }
+
+                reader.Skip();
+                objects++;
+            }
+        }
+        catch (JsonException)
+        {
+            return 0;
+        }
+
+        return objects;
     }
 
     private static bool CheckSize(string file, string text, List<MapFileProblem> problems)
