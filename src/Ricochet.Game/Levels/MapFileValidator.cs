@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text;
 using System.Text.Json;
 using Ricochet.Engine.Data;
@@ -53,9 +54,20 @@ public static class MapFileValidator
             catch (RecordFormatException e)
             {
                 int joined = JoinedRecords(pieces[k]);
-                string what = joined > 1 ? $"not a valid {nameof(MapLevelData)} record: {joined} records with no '#' between them" : e.Message;
-                problems.Add(new MapFileProblem(file, "record", k + 1, MapFileParser.IdIn(pieces[k]), joined > 1 ? null : e.Member, what));
-                mended += Math.Max(joined - 1, 0);
+                if (joined > 1)
+                {
+                    problems.Add(new MapFileProblem(file, "record", k + 1, MapFileParser.IdIn(pieces[k]), null, $"not a valid {nameof(MapLevelData)} record: {joined} records with no '#' between them"));
+                    mended += joined - 1;
+                }
+                else if (string.IsNullOrWhiteSpace(pieces[k]))
+                {
+                    problems.Add(new MapFileProblem(file, "record", k + 1, null, null, $"not a valid {nameof(MapLevelData)} record: empty; each '#' ends one record"));
+                }
+                else if (!AddMemberFaults(file, k + 1, pieces[k], problems))
+                {
+                    problems.Add(new MapFileProblem(file, "record", k + 1, MapFileParser.IdIn(pieces[k]), e.Member, e.Message));
+                }
+
                 continue;
             }
 
@@ -168,6 +180,70 @@ public static class MapFileValidator
         }
 
         return problems.Count == before;
+    }
+
+    /// <summary>
+    /// The faults of a record that is one JSON object but does not read as a whole: every member the record does
+    /// not know, gives twice or cannot hold, each on its own, so that one pass over the file shows them all.
+    /// False when no single member is at fault.
+    /// </summary>
+    private static bool AddMemberFaults(string file, int number, string piece, List<MapFileProblem> problems)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(piece);
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return false;
+            }
+
+            int before = problems.Count;
+            string? id = MapFileParser.IdIn(piece);
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (JsonProperty member in document.RootElement.EnumerateObject())
+            {
+                string? fault = seen.Add(member.Name) ? MemberFault(member) : "given more than once";
+                if (fault is not null)
+                {
+                    problems.Add(new MapFileProblem(file, "record", number, id, member.Name, $"not a valid {nameof(MapLevelData)} record: {fault}"));
+                }
+            }
+
+            return problems.Count > before;
+        }
+    }
+
+    // What is wrong with one member of a record on its own, or null when the record takes it.
+    private static string? MemberFault(JsonProperty member)
+    {
+        Type? type = typeof(MapLevelData).GetField(member.Name, BindingFlags.Public | BindingFlags.Instance)?.FieldType;
+        if (type is null)
+        {
+            return "no such member";
+        }
+
+        string alone = "{" + JsonSerializer.Serialize(member.Name) + ":" + member.Value.GetRawText() + "}";
+        try
+        {
+            RecordReader.ReadExact<MapLevelData>(alone);
+            return null;
+        }
+        catch (RecordFormatException)
+        {
+            string kind = type == typeof(int) ? $"a whole number from {int.MinValue} to {int.MaxValue}"
+                : type == typeof(float) ? "a number"
+                : "a text";
+            return $"{MapText.Quote(member.Value.GetRawText())} is not {kind}";
+        }
     }
 
     /// <summary>How many JSON objects <paramref name="piece"/> holds back to back, when it is nothing else; 0 otherwise.</summary>
