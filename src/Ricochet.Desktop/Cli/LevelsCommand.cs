@@ -39,6 +39,41 @@ public static class LevelsCommand
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(errors);
+        try
+        {
+            return CheckFolder(options, output, errors);
+        }
+        catch (Exception e)
+        {
+            return Unexpected("levels check", e, errors);
+        }
+    }
+
+    /// <summary>The rewrite, with the progress shown as a bar redrawn in place when <paramref name="terminal"/>, else as lines.</summary>
+    internal static int Special(CommandLineOptions options, TextWriter output, TextWriter errors, bool terminal)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(errors);
+        try
+        {
+            return Rewrite(options, output, errors, terminal);
+        }
+        catch (Exception e)
+        {
+            return Unexpected("levels special", e, errors);
+        }
+    }
+
+    // A fault of the tool itself still ends in one line, not a stack trace.
+    private static int Unexpected(string command, Exception e, TextWriter errors)
+    {
+        Program.Tell(errors, $"{command} stopped on an unexpected error ({e.GetType().Name}: {e.Message})");
+        return Program.ExitFailure;
+    }
+
+    private static int CheckFolder(CommandLineOptions options, TextWriter output, TextWriter errors)
+    {
         string folder = options.CheckDirectory ?? ShippedFiles.PathOf(MapFileParser.mapFolder);
         if (!Directory.Exists(folder))
         {
@@ -69,12 +104,8 @@ public static class LevelsCommand
         return Program.ExitOk;
     }
 
-    /// <summary>The rewrite, with the progress shown as a bar redrawn in place when <paramref name="terminal"/>, else as lines.</summary>
-    internal static int Special(CommandLineOptions options, TextWriter output, TextWriter errors, bool terminal)
+    private static int Rewrite(CommandLineOptions options, TextWriter output, TextWriter errors, bool terminal)
     {
-        ArgumentNullException.ThrowIfNull(options);
-        ArgumentNullException.ThrowIfNull(output);
-        ArgumentNullException.ThrowIfNull(errors);
         if (string.IsNullOrEmpty(options.InputPath) || string.IsNullOrEmpty(options.OutputPath))
         {
             Program.Tell(errors, "levels special needs --in FILE and --out FILE");
