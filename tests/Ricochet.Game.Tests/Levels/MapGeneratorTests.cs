@@ -140,6 +140,7 @@ public sealed class MapGeneratorTests : IDisposable
             {
                 Assert.Equal(1, output[i].hasSpecialBullet);
                 chosen = Enumerable.Range(n + 1, 4).FirstOrDefault(m => m <= output.Count && output[m - 1].hasSpecialBullet == 1, -1);
+                Assert.True(chosen > 0 || n + 4 > output.Count, $"none of the four levels after {n} has the special bullet");
             }
             else
             {
