@@ -47,6 +47,32 @@ public sealed partial class ReplayTests(RecordedRun run) : IClassFixture<Recorde
     }
 
     [Fact]
+    public void A_replay_starts_from_the_recorded_progress_whatever_else_there_is()
+    {
+        var saved = Engine.Storage.PreferenceStore.InMemory();
+        saved.SetInt(Ricochet.Game.Rules.GameConst.keynameLevelGame, 25);
+        saved.SetInt(Ricochet.Game.Rules.GameConst.keynameGoldGame, 44086);
+        saved.SetFloat(Ricochet.Game.Rules.GameConst.keynameHeroSpeedValue, 0.25f);
+        saved.SetString(Ricochet.Game.Rules.GameConst.keynameEnemyMap, "\n0000000000\n2211001122\n0000000000\n");
+        using var recorder = ReplayRecorder.InMemory("bot 1 levels");
+        using (GameHost host = GameHost.CreateHeadless(new GameHostOptions { Seed = 3, Preferences = saved, Recorder = recorder, StrictErrors = false }))
+        {
+            Assert.Equal(25, Assert.Single(host.RunBotLevels(1)).Level);
+            recorder.Finish(host);
+        }
+
+        string text = recorder.Text();
+        ReplayFile file = ReplayFile.Parse(text);
+        Assert.Contains(new SavedValue(Ricochet.Game.Rules.GameConst.keynameHeroSpeedValue, SavedValueKind.Float, FloatValue: 0.25f), file.Header.Progress);
+        Assert.True(ReplayPlayer.Play(file).Matches);
+
+        string header = text[..text.IndexOf('\n', StringComparison.Ordinal)];
+        string fresh = ProgressPattern().Replace(header, "\"progress\":[]}") + text[header.Length..];
+        Assert.False(ReplayPlayer.Play(ReplayFile.Parse(fresh)).Matches);
+        saved.Dispose();
+    }
+
+    [Fact]
     public void A_recording_cut_short_plays_to_its_last_input_and_says_so()
     {
         string[] lines = run.Text.Split('\n');
@@ -125,6 +151,44 @@ public sealed partial class ReplayTests(RecordedRun run) : IClassFixture<Recorde
         Assert.Contains(Ricochet.Game.Rules.GameConst.keynameLevelGame, run.KeysUsed);
     }
 
+    [Fact]
+    public void Frames_without_input_write_nothing_and_recording_allocates_nothing_per_frame_or_input()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "ricochet-record-" + Path.GetRandomFileName());
+        try
+        {
+            using (ReplayRecorder recorder = ReplayRecorder.ToFile(path, "headless 1 s"))
+            using (GameHost host = GameHost.CreateHeadless(new GameHostOptions { Seed = 2, Recorder = recorder }))
+            {
+                host.RunFrames(60);
+                recorder.Finish(host);
+                Assert.Equal(2, File.ReadAllLines(path).Length);
+            }
+
+            using (ReplayRecorder recorder = ReplayRecorder.ToFile(path, "window"))
+            using (GameHost host = GameHost.CreateHeadless(new GameHostOptions { Seed = 2, Recorder = recorder }))
+            {
+                recorder.Frame(0.02f);
+                recorder.Pointer(ReplayInputKind.PointerMove, new System.Numerics.Vector2(1f, 2f));
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < 500; i++)
+                {
+                    recorder.Frame(i % 7 == 0 ? 1f / 60f : 0.01f + (i * 1e-5f));
+                    if (i % 3 == 0)
+                    {
+                        recorder.Pointer(ReplayInputKind.PointerMove, new System.Numerics.Vector2(i * 0.37f, -i * 1.1f));
+                    }
+                }
+
+                Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     // The first pointer move in the second half of the run, a frame later.
     private static string LaterInput(string text)
     {
@@ -142,6 +206,9 @@ public sealed partial class ReplayTests(RecordedRun run) : IClassFixture<Recorde
 
         return text;
     }
+
+    [GeneratedRegex("\"progress\":\\[.*\\]\\}$")]
+    private static partial Regex ProgressPattern();
 
     [GeneratedRegex("\"seed\":-?[0-9]+")]
     private static partial Regex SeedPattern();
