@@ -346,6 +346,7 @@ public static class Program
         }
 
         recorder.Finish(host);
+        profile.Log.Info($"replay: {host.Scene.Time.FrameCount} frames recorded, state hash {GameStateHash.Text(host.StateHash())}");
         if (recorder.Problem is not null)
         {
             Tell(Console.Error, $"the recording stopped early: {recorder.Problem}");

@@ -41,6 +41,25 @@ public sealed class ReplayCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_recording_on_a_full_disk_stops_with_one_line_and_the_run_plays_on()
+    {
+        (int code, string output, string errors) = Bot(new CommandLineOptions { Mode = RunMode.Bot, Levels = 1, Seed = 4, RecordPath = "/dev/full" });
+
+        Assert.Equal(0, code);
+        Assert.StartsWith("level -2: won in ", output, StringComparison.Ordinal);
+        Assert.Contains("ERROR replay: the recording stopped, the file refused a write", errors, StringComparison.Ordinal);
+        Assert.Single(errors.Split(Environment.NewLine), l => l.StartsWith("ricochet-siege: the recording stopped early: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_recording_that_cannot_be_made_stops_the_run_before_it_starts_with_one_line()
+    {
+        string file = Path.Combine(folder, "no-such-folder", "run.jsonl");
+        var e = Assert.Throws<StartupException>(() => Bot(new CommandLineOptions { Mode = RunMode.Bot, Levels = 1, Seed = 4, RecordPath = file }));
+        Assert.StartsWith($"cannot record to {file}: ", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_recording_cut_short_plays_to_its_last_input_and_says_so()
     {
         string file = Path.Combine(folder, "run.jsonl");
