@@ -29,15 +29,19 @@ public sealed partial class ReplayTests(RecordedRun run) : IClassFixture<Recorde
         options.Preferences!.Dispose();
     }
 
-    public static TheoryData<string> Changes() => ["input a frame later", "another seed"];
+    public static TheoryData<string> Changes() => ["input a frame later", "another seed", "another day"];
 
     [Theory]
     [MemberData(nameof(Changes))]
     public void A_replay_of_a_changed_recording_ends_in_another_state(string change)
     {
-        string text = change == "another seed"
-            ? SeedPattern().Replace(run.Text, "\"seed\":" + (RecordedRun.Seed + 1).ToString(CultureInfo.InvariantCulture), 1)
-            : LaterInput(run.Text);
+        string text = change switch
+        {
+            "another seed" => SeedPattern().Replace(run.Text, "\"seed\":" + (RecordedRun.Seed + 1).ToString(CultureInfo.InvariantCulture), 1),
+            // The calendar is the recorded one: the day a level is won on is saved with it.
+            "another day" => ClockPattern().Replace(run.Text, "\"clockStart\":\"2026-01-02T", 1),
+            _ => LaterInput(run.Text),
+        };
         Assert.NotEqual(run.Text, text);
 
         ReplayOutcome outcome = ReplayPlayer.Play(ReplayFile.Parse(text));
@@ -209,6 +213,9 @@ public sealed partial class ReplayTests(RecordedRun run) : IClassFixture<Recorde
 
     [GeneratedRegex("\"progress\":\\[.*\\]\\}$")]
     private static partial Regex ProgressPattern();
+
+    [GeneratedRegex("\"clockStart\":\"[0-9-]+T")]
+    private static partial Regex ClockPattern();
 
     [GeneratedRegex("\"seed\":-?[0-9]+")]
     private static partial Regex SeedPattern();
