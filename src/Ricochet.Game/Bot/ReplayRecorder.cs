@@ -221,8 +221,9 @@ public sealed class ReplayRecorder : IDisposable
             return;
         }
 
-        disposed = true;
+        // The frame times gathered so far still go in: a run that stopped on the way keeps them.
         FlushBlock();
+        disposed = true;
         if (stream is not MemoryStream)
         {
             stream.Dispose();

@@ -93,6 +93,33 @@ public sealed partial class ReplayTests(RecordedRun run) : IClassFixture<Recorde
         Assert.Contains("cut short", outcome.Line(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_recording_that_stops_without_its_end_keeps_every_frame_time_it_was_given()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "ricochet-record-" + Path.GetRandomFileName());
+        try
+        {
+            using (ReplayRecorder recorder = ReplayRecorder.ToFile(path, "window"))
+            using (GameHost host = GameHost.CreateHeadless(new GameHostOptions { Seed = 2, Recorder = recorder }))
+            {
+                for (int i = 0; i < 90; i++)
+                {
+                    host.Frame(0.02f + (i * 1e-4f));
+                }
+            }
+
+            ReplayFile file = ReplayFile.Parse(File.ReadAllText(path));
+            Assert.True(file.CutShort);
+            Assert.Equal(90, file.Frames);
+            Assert.Equal(0.02f + (89 * 1e-4f), file.DeltaOf(90));
+            Assert.Equal(90, ReplayPlayer.Play(file).Frames);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     [Theory]
     [InlineData("", "no replay header")]
     [InlineData("{\"f\":1,\"in\":\"down\",\"x\":1,\"y\":2}\n", "line 1: the first line is not a replay header")]
