@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ricochet.Engine.Audio;
 using Ricochet.Engine.Diagnostics;
 using Ricochet.Engine.Storage;
@@ -106,7 +107,7 @@ public sealed class ReplayPlayer
 
     private static void Give(GameHost host, ReplayInput input)
     {
-        var at = new System.Numerics.Vector2(input.X, input.Y);
+        var at = new Vector2(input.X, input.Y);
         switch (input.Kind)
         {
             case ReplayInputKind.PointerDown:
