@@ -4,6 +4,7 @@ using Ricochet.Desktop.Cli;
 using Ricochet.Desktop.Hosting;
 using Ricochet.Desktop.Platform;
 using Ricochet.Engine.Audio;
+using Ricochet.Engine.Configuration;
 using Ricochet.Engine.Diagnostics;
 using Ricochet.Engine.Timing;
 using Ricochet.Game;
@@ -174,20 +175,36 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(CommandLineOptions options, GameProfile profile, IClock clock)
+    internal static int RunHeadless(CommandLineOptions options, GameProfile profile, IClock clock)
     {
-        using GameHost host = GameHost.CreateHeadless(HostOptions(options, profile, clock, new SilentAudio()));
+        GameHostOptions hostOptions = HostOptions(options, profile, clock, new SilentAudio());
+        using ReplayRecorder? recorder = StartRecording(options, profile, hostOptions, $"headless {options.Seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} s", always: false);
+        using GameHost host = GameHost.CreateHeadless(hostOptions);
         host.RunFor((float)options.Seconds);
         Console.Out.WriteLine(host.SummaryLine());
+        EndRecording(recorder, host, profile, failed: false);
         return ExitOk;
     }
 
-    private static int RunBot(CommandLineOptions options, GameProfile profile, IClock clock)
+    internal static int RunBot(CommandLineOptions options, GameProfile profile, IClock clock, float maxLevelSeconds = BotPlayer.DefaultMaxLevelSeconds)
     {
-        using GameHost host = GameHost.CreateHeadless(HostOptions(options, profile, clock, new SilentAudio()));
-        IReadOnlyList<BotLevelResult> results = host.RunBotLevels(options.Levels, r => Console.Out.WriteLine(BotReport.Line(r)));
+        GameHostOptions hostOptions = HostOptions(options, profile, clock, new SilentAudio());
+        using ReplayRecorder? recorder = StartRecording(options, profile, hostOptions, $"bot {options.Levels} levels", always: true);
+        using GameHost host = GameHost.CreateHeadless(hostOptions);
+        IReadOnlyList<BotLevelResult> results;
+        try
+        {
+            results = host.RunBotLevels(options.Levels, r => Console.Out.WriteLine(BotReport.Line(r)), maxLevelSeconds);
+        }
+        catch
+        {
+            SaveFailedRun(recorder!, profile, hostOptions.Seed);
+            throw;
+        }
+
         Console.Out.WriteLine(BotReport.Summary(results));
         Console.Out.WriteLine(host.SummaryLine());
+        EndRecording(recorder, host, profile, Failed(results, host), hostOptions.Seed);
         return ExitOk;
     }
 
@@ -198,15 +215,27 @@ public static class Program
         GameHostOptions hostOptions = HostOptions(options, profile, clock, audio);
         hostOptions.ScreenWidth = window.Width;
         hostOptions.ScreenHeight = window.Height;
+        using ReplayRecorder? recorder = StartRecording(options, profile, hostOptions, $"window bot {options.Levels} levels", always: true);
         using GameHost host = GameHost.CreateHeadless(hostOptions);
 
         var results = new List<BotLevelResult>();
-        bool ok = window.RunBot(host, options.Levels, r =>
+        bool ok;
+        try
         {
-            results.Add(r);
-            Console.Out.WriteLine(BotReport.Line(r));
-        }, options.ScreenshotPath, options.Frames);
+            ok = window.RunBot(host, options.Levels, r =>
+            {
+                results.Add(r);
+                Console.Out.WriteLine(BotReport.Line(r));
+            }, options.ScreenshotPath, options.Frames);
+        }
+        catch
+        {
+            SaveFailedRun(recorder!, profile, hostOptions.Seed);
+            throw;
+        }
+
         Console.Out.WriteLine(BotReport.Summary(results));
+        EndRecording(recorder, host, profile, Failed(results, host), hostOptions.Seed);
         profile.Log.Info(window.Work.Describe("frame work"));
         if (!ok)
         {
@@ -229,9 +258,11 @@ public static class Program
         GameHostOptions hostOptions = HostOptions(options, profile, clock, audio);
         hostOptions.ScreenWidth = window.Width;
         hostOptions.ScreenHeight = window.Height;
+        using ReplayRecorder? recorder = StartRecording(options, profile, hostOptions, "window", always: false);
         using GameHost host = GameHost.CreateHeadless(hostOptions);
 
         bool ok = window.Run(host, options.ScreenshotPath, options.Frames);
+        EndRecording(recorder, host, profile, failed: false);
         if (remember)
         {
             WindowStateFile.Write(statePath, window.State, profile.Log);
@@ -246,5 +277,114 @@ public static class Program
         }
 
         return ExitOk;
+    }
+
+    // Replays.
+
+    /// <summary>What a failed run's replay file is called in the profile folder: failed-run-SEED-N.jsonl.</summary>
+    internal const string FailedRunPrefix = "failed-run-";
+
+    /// <summary>
+    /// Records the run when --record asks for it, and always when <paramref name="always"/> (a bot run keeps its
+    /// recording in memory, to be saved if the run fails). A recorded run reads no remote settings (their answer
+    /// comes at no set frame, so a replay could not see it at the same one) and its calendar moves with its frames.
+    /// </summary>
+    private static ReplayRecorder? StartRecording(CommandLineOptions options, GameProfile profile, GameHostOptions hostOptions, string run, bool always)
+    {
+        if (options.RecordPath is null && !always)
+        {
+            return null;
+        }
+
+        ReplayRecorder recorder;
+        try
+        {
+            recorder = options.RecordPath is null ? ReplayRecorder.InMemory(run) : ReplayRecorder.ToFile(options.RecordPath, run);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new StartupException($"cannot record to {options.RecordPath}: {e.Message}");
+        }
+
+        if (options.RecordPath is not null)
+        {
+            profile.Log.Info($"replay: recording to {recorder.FilePath}");
+        }
+
+        if (profile.Settings.RemoteConfig.Url is not null || options.RemoteConfigUrl is not null)
+        {
+            profile.Log.Info("replay: a recorded run fetches no remote settings; the built-in values stay");
+        }
+
+        hostOptions.Recorder = recorder;
+        hostOptions.RemoteConfig = null;
+        hostOptions.Messaging = null;
+        hostOptions.Services = profile.Settings with { RemoteConfig = RemoteConfigSettings.Default };
+        hostOptions.Clock = new ReplayClock(hostOptions.Clock!.LocalNow);
+        return recorder;
+    }
+
+    private static bool Failed(IReadOnlyList<BotLevelResult> results, GameHost host)
+    {
+        foreach (BotLevelResult r in results)
+        {
+            if (r.TimedOut)
+            {
+                return true;
+            }
+        }
+
+        return host.Scene.ErrorCount > 0;
+    }
+
+    // The end line; a failed run is kept in the profile folder, with one line saying how to watch it.
+    private static void EndRecording(ReplayRecorder? recorder, GameHost host, GameProfile profile, bool failed, int seed = 0)
+    {
+        if (recorder is null)
+        {
+            return;
+        }
+
+        recorder.Finish(host);
+        profile.Log.Info($"replay: {host.Scene.Time.FrameCount} frames recorded, state hash {GameStateHash.Text(host.StateHash())}");
+        if (recorder.Problem is not null)
+        {
+            Tell(Console.Error, $"the recording stopped early: {recorder.Problem}");
+        }
+
+        if (failed)
+        {
+            SaveFailedRun(recorder, profile, seed);
+        }
+    }
+
+    /// <summary>Saves the recording as the profile's next failed-run-SEED-N.jsonl and tells where; never throws.</summary>
+    internal static string? SaveFailedRun(ReplayRecorder recorder, GameProfile profile, int seed)
+    {
+        string stem = Path.Combine(profile.Folder, FailedRunPrefix + seed.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-");
+        for (int n = 1; n < 10_000; n++)
+        {
+            string path = stem + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".jsonl";
+            if (File.Exists(path))
+            {
+                continue;
+            }
+
+            try
+            {
+                recorder.SaveTo(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Tell(Console.Error, $"the run failed, and its replay could not be saved to {path}: {e.Message}");
+                return null;
+            }
+
+            profile.Log.Info($"replay: the failed run is saved to {path}");
+            Tell(Console.Error, $"the run failed; watch it with: {CommandLineOptions.ProgramName} --replay {path}");
+            return path;
+        }
+
+        return null;
     }
 }

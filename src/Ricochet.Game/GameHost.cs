@@ -37,6 +37,9 @@ public sealed class GameHost : IDisposable, IPointerHandler
     private readonly HttpRemoteConfig? localRemoteConfig;
     private bool disposed;
 
+    // Replays: every outside input passes the recorder on its way in.
+    private readonly ReplayRecorder? recorder;
+
     private GameHost(GameHostOptions options)
     {
         this.options = options;
@@ -74,6 +77,16 @@ public sealed class GameHost : IDisposable, IPointerHandler
             StrictErrors = options.StrictErrors,
             Audio = options.Audio ?? new SilentAudio(),
         };
+
+        // Replays: a recorded game's calendar moves with its frames, so its replay sees the same dates.
+        if (options.Recorder is not null && Clock is not ReplayClock)
+        {
+            Clock = new ReplayClock(Clock.LocalNow);
+        }
+
+        (Clock as ReplayClock)?.Follow(Scene.Time);
+        recorder = options.Recorder;
+        recorder?.Begin(this, options);
     }
 
     public Scene Scene { get; }
@@ -115,6 +128,7 @@ public sealed class GameHost : IDisposable, IPointerHandler
     public void Frame(float realDeltaTime)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        recorder?.Frame(realDeltaTime);
         Scene.Tick(realDeltaTime);
     }
 
@@ -148,6 +162,7 @@ public sealed class GameHost : IDisposable, IPointerHandler
     /// <summary>A press: a button under the pointer takes it, otherwise the play surface (the hero's touch).</summary>
     public void PointerDown(Vector2 position)
     {
+        recorder?.Pointer(ReplayInputKind.PointerDown, position);
         pressedButton = HitButton(position, out bool overInterface, out pressedSlider);
         if (pressedSlider is not null)
         {
@@ -163,6 +178,7 @@ public sealed class GameHost : IDisposable, IPointerHandler
 
     public void PointerMove(Vector2 position)
     {
+        recorder?.Pointer(ReplayInputKind.PointerMove, position);
         if (pressedSlider is not null)
         {
             SlideTo(position);
@@ -177,6 +193,7 @@ public sealed class GameHost : IDisposable, IPointerHandler
     /// <summary>A release: a tap is a press and release on the same button.</summary>
     public void PointerUp(Vector2 position)
     {
+        recorder?.Pointer(ReplayInputKind.PointerUp, position);
         if (pressedButton is not null && HitButton(position, out _) == pressedButton)
         {
             pressedButton.Click();
@@ -209,16 +226,61 @@ public sealed class GameHost : IDisposable, IPointerHandler
     }
 
     /// <summary>Escape: the corner button (pause in play, back on a panel).</summary>
-    public void PressBack() => Level.managerUI.OnBackKey();
+    public void PressBack()
+    {
+        recorder?.Key(ReplayInputKind.Back);
+        Level.managerUI.OnBackKey();
+    }
 
     /// <summary>P: pauses a level in play.</summary>
-    public void PressPause() => Level.managerUI.OnPauseKey();
+    public void PressPause()
+    {
+        recorder?.Key(ReplayInputKind.Pause);
+        Level.managerUI.OnPauseKey();
+    }
 
     /// <summary>Space or Enter: the main button of the end-of-level panel on display.</summary>
-    public void PressMainButton() => Level.managerUI.OnMainButtonKey();
+    public void PressMainButton()
+    {
+        recorder?.Key(ReplayInputKind.MainButton);
+        Level.managerUI.OnMainButtonKey();
+    }
 
     /// <summary>The window lost focus or was minimised: a level in play pauses, as a phone game does.</summary>
-    public void FocusLost() => Level.managerUI.OnFocusLost();
+    public void FocusLost()
+    {
+        recorder?.Key(ReplayInputKind.FocusLost);
+        Level.managerUI.OnFocusLost();
+    }
+
+    // Replays: the other ways in from outside, each recorded.
+
+    /// <summary>The recorder this game writes to, or null.</summary>
+    public ReplayRecorder? Recorder => recorder;
+
+    /// <summary>The window took a new size: the screen takes it.</summary>
+    public void Resize(int width, int height)
+    {
+        recorder?.Resize(width, height);
+        Scene.Screen.Resize(width, height);
+    }
+
+    /// <summary>Leaves a level that found no end for the home screen, as quitting it would (the bot's way on).</summary>
+    public void GiveUp()
+    {
+        recorder?.Key(ReplayInputKind.GiveUp);
+        Level.OnTapToPlay("giveup");
+    }
+
+    /// <summary>F3: shows the frame-time overlay or hides it again.</summary>
+    public void ToggleFrameTime()
+    {
+        recorder?.Key(ReplayInputKind.FrameTimeToggle);
+        Scene.Find("ShowFPS")?.GetComponent<ShowFPS>()?.Toggle();
+    }
+
+    /// <summary>The state digest of this game now (<see cref="GameStateHash"/>).</summary>
+    public ulong StateHash() => GameStateHash.Compute(this);
 
     /// <summary>The first object with this name that is shown, or null.</summary>
     public GameObject? Find(string name)
@@ -328,7 +390,7 @@ public sealed class GameHost : IDisposable, IPointerHandler
             if (result.TimedOut)
             {
                 // No end in sight: leave the level for the home screen, as quitting it would, so the run goes on.
-                Level.OnTapToPlay("giveup");
+                GiveUp();
             }
 
             results.Add(result);

@@ -61,4 +61,12 @@ public sealed class GameHostOptions
 
     /// <summary>An error inside a component stops the run (tests); otherwise it is logged and play goes on.</summary>
     public bool StrictErrors { get; set; } = true;
+
+    // Replays.
+
+    /// <summary>
+    /// Writes the run down as it is played (the header when the game is built, then every input); null records
+    /// nothing. A recorded game reads its calendar from the frames (<see cref="Bot.ReplayClock"/>).
+    /// </summary>
+    public Bot.ReplayRecorder? Recorder { get; set; }
 }

@@ -57,6 +57,9 @@ public sealed class GameWindow : IDisposable, IWindowSignals
     private float dt;
     private double last;
 
+    // Replays: while one plays, each frame takes its recorded inputs and time instead of the player's.
+    private ReplayPlayer? replay;
+
     /// <param name="width">Width of the window (shrunk to fit the monitor).</param>
     /// <param name="height">Height of the window (shrunk to fit the monitor).</param>
     /// <param name="log">Where the window says what it did.</param>
@@ -166,7 +169,7 @@ public sealed class GameWindow : IDisposable, IWindowSignals
                 BotLevelResult result = bot.PlayLevel();
                 if (result.TimedOut)
                 {
-                    host.Level.OnTapToPlay("giveup");
+                    host.GiveUp();
                 }
 
                 onLevel(result);
@@ -183,6 +186,32 @@ public sealed class GameWindow : IDisposable, IWindowSignals
         }
 
         return End(host);
+    }
+
+    /// <summary>
+    /// Plays a replay in the window: each frame gets its recorded inputs and real time, the mouse and the keys are
+    /// left out, and the game keeps the recorded screen size (the window opens at it and the picture is scaled to
+    /// the window). Ends with the recording, when the window is closed, or once the picture is taken (at frame
+    /// <paramref name="frames"/>, or the last one if the recording is shorter). False when the picture could not be saved.
+    /// </summary>
+    public bool RunReplay(GameHost host, ReplayPlayer player, string? screenshotPath = null, int frames = 0)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(player);
+        replay = player;
+        try
+        {
+            Begin(host, screenshotPath, frames);
+            while (!Raylib.WindowShouldClose() && !player.IsDone(host) && FrameOnce(host, 0f, readPointer: false))
+            {
+            }
+
+            return End(host);
+        }
+        finally
+        {
+            replay = null;
+        }
     }
 
     KeyboardKey IWindowSignals.NextKeyPressed() => (KeyboardKey)Raylib.GetKeyPressed();
@@ -227,7 +256,11 @@ public sealed class GameWindow : IDisposable, IWindowSignals
         // From here on the game's snapshots are drawn for real; before, the scene keeps its stand-in.
         host.Scene.Capture = renderer.Pictures;
         log.Info($"window: {Width}x{Height}, font {(renderer.FontSource.Length > 0 ? renderer.FontSource : "raylib default")}");
-        host.Scene.Screen.Resize(Width, Height);
+        if (replay is null)
+        {
+            host.Resize(Width, Height);
+        }
+
         shotPath = screenshotPath;
         shotFrames = frames;
         frame = 0;
@@ -241,24 +274,32 @@ public sealed class GameWindow : IDisposable, IWindowSignals
     private bool FrameOnce(GameHost host, float step, bool readPointer)
     {
         double start = clock.Elapsed.TotalSeconds;
-        if (Raylib.IsWindowResized() || host.Scene.Screen.Width != Width || host.Scene.Screen.Height != Height)
+        if (replay is not null)
         {
-            host.Scene.Screen.Resize(Width, Height);
+            replay.Step(host);
+        }
+        else
+        {
+            if (Raylib.IsWindowResized() || host.Scene.Screen.Width != Width || host.Scene.Screen.Height != Height)
+            {
+                host.Resize(Width, Height);
+            }
+
+            if (readPointer)
+            {
+                ReadPlayer(host);
+            }
+
+            host.Frame(step);
         }
 
-        if (readPointer)
-        {
-            ReadPlayer(host);
-        }
-
-        host.Frame(step);
         double stepped = clock.Elapsed.TotalSeconds;
 
         Raylib.BeginDrawing();
         renderer!.Render(host.Scene);
         double rendered = clock.Elapsed.TotalSeconds;
         frame++;
-        bool lastFrame = shotPath is not null && frame >= shotFrames;
+        bool lastFrame = shotPath is not null && (frame >= shotFrames || (replay is not null && replay.IsDone(host)));
         if (lastFrame)
         {
             saved = Screenshot.Save(shotPath!);

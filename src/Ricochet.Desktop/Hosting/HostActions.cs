@@ -1,5 +1,4 @@
 using Ricochet.Game;
-using Ricochet.Game.Presentation;
 
 namespace Ricochet.Desktop.Hosting;
 
@@ -8,13 +7,11 @@ internal sealed class HostActions : IWindowActions
 {
     private readonly GameWindow window;
     private readonly GameHost host;
-    private readonly ShowFPS? frameTime;
 
     public HostActions(GameWindow window, GameHost host)
     {
         this.window = window;
         this.host = host;
-        frameTime = host.Scene.Find("ShowFPS")?.GetComponent<ShowFPS>();
     }
 
     public void Back() => host.PressBack();
@@ -27,5 +24,5 @@ internal sealed class HostActions : IWindowActions
 
     public void ToggleFullscreen() => window.ToggleFullscreen();
 
-    public void ToggleFrameTime() => frameTime?.Toggle();
+    public void ToggleFrameTime() => host.ToggleFrameTime();
 }

@@ -42,12 +42,15 @@ public sealed class LateLevelSweepTests
         }
 
         var log = new GameLog { Capture = true };
-        using GameHost host = GameHost.CreateHeadless(new GameHostOptions { Seed = seed, Preferences = saved, Log = log, StrictErrors = false, ScreenWidth = 540, ScreenHeight = 960 });
+        // Recorded, so a failing run leaves a replay file to watch.
+        using var recorder = ReplayRecorder.InMemory($"bot {levels} levels");
+        using GameHost host = GameHost.CreateHeadless(new GameHostOptions { Seed = seed, Preferences = saved, Log = log, StrictErrors = false, ScreenWidth = 540, ScreenHeight = 960, Recorder = recorder });
         IReadOnlyList<BotLevelResult> results = host.RunBotLevels(levels);
 
         Assert.Equal(levels, results.Count);
         Assert.Equal(level, results[0].Level);
         string[] physics = [.. log.Lines.Where(l => l.Contains("physics step failed", StringComparison.Ordinal) || l.Contains("physics: refused a non-finite", StringComparison.Ordinal))];
-        Assert.True(physics.Length == 0, $"{physics.Length} physics lines of {host.Scene.ErrorCount} errors; the first: {physics.FirstOrDefault()}");
+        string replay = physics.Length == 0 ? string.Empty : "; " + Tests.Bot.SoakReplay.Save(recorder, host, $"sweep-{seed}");
+        Assert.True(physics.Length == 0, $"{physics.Length} physics lines of {host.Scene.ErrorCount} errors; the first: {physics.FirstOrDefault()}{replay}");
     }
 }
