@@ -198,7 +198,11 @@ public static class Program
         }
         catch
         {
-            SaveFailedRun(recorder!, profile, hostOptions.Seed);
+            if (recorder is not null)
+            {
+                SaveFailedRun(recorder, profile, hostOptions.Seed);
+            }
+
             throw;
         }
 
@@ -230,7 +234,11 @@ public static class Program
         }
         catch
         {
-            SaveFailedRun(recorder!, profile, hostOptions.Seed);
+            if (recorder is not null)
+            {
+                SaveFailedRun(recorder, profile, hostOptions.Seed);
+            }
+
             throw;
         }
 
@@ -296,6 +304,15 @@ public static class Program
             return null;
         }
 
+        bool remote = profile.Settings.RemoteConfig.Url is not null || options.RemoteConfigUrl is not null;
+        if (options.RecordPath is null && remote)
+        {
+            // Remote settings arrive at no fixed frame, so a run that fetches them cannot be replayed: the bot's
+            // own keepsake recording gives way to the settings a person asked for.
+            profile.Log.Info("replay: remote settings are fetched, so this run keeps no replay");
+            return null;
+        }
+
         ReplayRecorder recorder;
         try
         {
@@ -311,7 +328,7 @@ public static class Program
             profile.Log.Info($"replay: recording to {recorder.FilePath}");
         }
 
-        if (profile.Settings.RemoteConfig.Url is not null || options.RemoteConfigUrl is not null)
+        if (remote)
         {
             profile.Log.Info("replay: a recorded run fetches no remote settings; the built-in values stay");
         }

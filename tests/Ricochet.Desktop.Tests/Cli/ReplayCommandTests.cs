@@ -41,6 +41,21 @@ public sealed class ReplayCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_bot_run_that_fetches_remote_settings_keeps_no_replay_and_still_fetches()
+    {
+        // Nothing listens on the discard port: the fetch is refused at once, but it is tried.
+        var options = new CommandLineOptions { Mode = RunMode.Bot, Levels = 1, Seed = 9, RemoteConfigUrl = new Uri("http://127.0.0.1:9/") };
+        (int code, _, string errors) = Bot(options, maxLevelSeconds: 4f);
+
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("the run failed", errors, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(Profile, "failed-run-*"));
+        string log = File.ReadAllText(Path.Combine(Profile, "game.log"));
+        Assert.Contains("replay: remote settings are fetched, so this run keeps no replay", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("a recorded run fetches no remote settings", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_recording_on_a_full_disk_stops_with_one_line_and_the_run_plays_on()
     {
         (int code, string output, string errors) = Bot(new CommandLineOptions { Mode = RunMode.Bot, Levels = 1, Seed = 4, RecordPath = "/dev/full" });
