@@ -25,6 +25,8 @@ internal sealed class CommandLineReading
     private readonly HashSet<Option> flags = [];
     private int errorAt = int.MaxValue;
 
+    private readonly HashSet<Token> joined = new(ReferenceEqualityComparer.Instance);
+
     private CommandLineReading(IReadOnlyList<string> args, ParseResult result)
     {
         this.args = args;
@@ -44,9 +46,30 @@ internal sealed class CommandLineReading
 
     public static CommandLineReading Read(CommandTree tree, IReadOnlyList<string> args)
     {
-        var reading = new CommandLineReading(args, tree.Root.Parse(args, Configuration));
+        var reading = new CommandLineReading(args, tree.Root.Parse(SplitEmptyValues(args), Configuration));
         reading.Walk(tree);
         return reading;
+    }
+
+    // "--profile=" gives the option an empty value, which its check refuses; the library would take the next
+    // argument as the value instead.
+    private static List<string> SplitEmptyValues(IReadOnlyList<string> args)
+    {
+        var split = new List<string>(args.Count);
+        foreach (string arg in args)
+        {
+            if (arg.Length > 3 && arg.StartsWith("--", StringComparison.Ordinal) && arg.IndexOf('=', StringComparison.Ordinal) == arg.Length - 1)
+            {
+                split.Add(arg[..^1]);
+                split.Add(string.Empty);
+            }
+            else
+            {
+                split.Add(arg);
+            }
+        }
+
+        return split;
     }
 
     /// <summary>True when the option was named on the command the line runs.</summary>
@@ -78,12 +101,18 @@ internal sealed class CommandLineReading
             positions[Result.Tokens[i]] = i;
         }
 
+        FindJoinedValues();
+
+        // Each command reads the tokens from its name up to the next command's name.
+        int end = Result.Tokens.Count;
         for (CommandResult? command = Result.CommandResult; command is not null; command = command.Parent as CommandResult)
         {
             bool innermost = command == Result.CommandResult;
-            if (command.IdentifierToken is { } name)
+            int start = 0;
+            if (command.IdentifierToken is { } name && positions.TryGetValue(name, out int at))
             {
                 claimed.Add(name);
+                start = at + 1;
             }
 
             foreach (SymbolResult child in command.Children)
@@ -91,43 +120,51 @@ internal sealed class CommandLineReading
                 switch (child)
                 {
                     case OptionResult { Implicit: false } option:
-                        ReadOption(tree, option, innermost);
+                        ReadOption(tree, option, innermost, start, end);
                         break;
                     case ArgumentResult argument:
                         ReadArgument(argument);
                         break;
                 }
             }
+
+            end = start - 1;
         }
 
         ReadLeftovers();
     }
 
-    private void ReadOption(CommandTree tree, OptionResult result, bool innermost)
+    private void ReadOption(CommandTree tree, OptionResult result, bool innermost, int start, int end)
     {
-        Token? name = result.IdentifierToken;
-        if (name is not null)
+        var taken = new HashSet<Token>(result.Tokens, ReferenceEqualityComparer.Instance);
+        claimed.UnionWith(taken);
+
+        // The library keeps one result for an option named many times: each time it was named is found again here.
+        bool help = result.Option == tree.Help;
+        var named = new List<int>();
+        for (int i = help ? 0 : start; i < (help ? Result.Tokens.Count : end); i++)
         {
-            claimed.Add(name);
+            Token token = Result.Tokens[i];
+            if (token.Type == TokenType.Option && (token.Value == result.Option.Name || result.Option.Aliases.Contains(token.Value)))
+            {
+                claimed.Add(token);
+                named.Add(i);
+            }
         }
 
-        foreach (Token token in result.Tokens)
-        {
-            claimed.Add(token);
-        }
-
-        if (result.Option == tree.Help)
+        if (help)
         {
             HelpAsked = true;
             return;
         }
 
+        int first = named.Count > 0 ? named[0] : PositionOf(result.IdentifierToken);
         if (!innermost)
         {
             // The root's options stand before a command's name: the command would not read them.
             string path = CommandTree.PathOf(Command);
             string before = result.Option.Name;
-            Mistake(PositionOf(name), Command.Options.Any(o => o.Name == before)
+            Mistake(first, Command.Options.Any(o => o.Name == before)
                 ? $"options go after the command: {path} {before} ..."
                 : $"{path} takes no {before} (try {path} --help)");
             return;
@@ -140,16 +177,25 @@ internal sealed class CommandLineReading
             return;
         }
 
+        foreach (int i in named)
+        {
+            if (i + 1 >= Result.Tokens.Count || !taken.Contains(Result.Tokens[i + 1]))
+            {
+                Mistake(i, option.Problem(null)!);
+            }
+        }
+
         if (result.Tokens.Count == 0)
         {
-            Mistake(PositionOf(name), option.Problem(null)!);
+            Mistake(first, option.Problem(null)!);
             return;
         }
 
         var texts = new List<string>(result.Tokens.Count);
         foreach (Token token in result.Tokens)
         {
-            if (option.Problem(token.Value) is { } problem)
+            // Only a value written after '=' may itself start with "--".
+            if (option.Problem(token.Value, joined.Contains(token)) is { } problem)
             {
                 Mistake(PositionOf(token), problem);
             }
@@ -196,9 +242,14 @@ internal sealed class CommandLineReading
             {
                 Mistake(i, Unknown(token.Value));
             }
-            else if (i > 0 && Result.Tokens[i - 1] is { Type: TokenType.Option } before && IsFlagToken(before) && WasJoined(before.Value, token.Value))
+            else if (i > 0 && Result.Tokens[i - 1] is { Type: TokenType.Option } before && joined.Contains(token)
+                && (IsFlagToken(before) || before.Value is "--help" or "-h"))
             {
-                Mistake(i, $"{before.Value} takes no value");
+                // "--help=x" has always asked for help; "-h=x" was never -h.
+                if (before.Value != "--help")
+                {
+                    Mistake(i, before.Value == "-h" ? Unknown($"-h={token.Value}") : $"{before.Value} takes no value");
+                }
             }
             else
             {
@@ -220,19 +271,33 @@ internal sealed class CommandLineReading
         return false;
     }
 
-    // "--headless=yes" reaches us as two tokens, as "--headless yes" does; only the first is a value given to a flag.
-    private bool WasJoined(string option, string value)
+    // "--headless=yes" reaches us as two tokens, as "--headless yes" does: the arguments and the tokens are laid
+    // side by side to find the values that were written after '=' (or ':') in the same argument.
+    private void FindJoinedValues()
     {
+        int t = 0;
         foreach (string arg in args)
         {
-            if (arg.Length == option.Length + 1 + value.Length && arg.StartsWith(option, StringComparison.Ordinal)
-                && arg[option.Length] is '=' or ':' && arg.EndsWith(value, StringComparison.Ordinal))
+            if (t >= Result.Tokens.Count)
             {
-                return true;
+                return;
+            }
+
+            if (Result.Tokens[t].Value == arg)
+            {
+                t++;
+            }
+            else if (t + 1 < Result.Tokens.Count && arg.Length == Result.Tokens[t].Value.Length + 1 + Result.Tokens[t + 1].Value.Length)
+            {
+                joined.Add(Result.Tokens[t + 1]);
+                t += 2;
+            }
+            else
+            {
+                // Not the tokens we know how to read: nothing more is taken as joined.
+                return;
             }
         }
-
-        return false;
     }
 
     private static string Unknown(string arg)

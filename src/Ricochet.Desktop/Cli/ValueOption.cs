@@ -36,7 +36,8 @@ internal sealed class ValueOption
     public string Name => Symbol.Name;
 
     /// <summary>Null for a good value; else the line to print. A missing value, or another option where the value
-    /// should be, gets the line that shows a good one.</summary>
-    public string? Problem(string? text) =>
-        text is null || text.StartsWith("--", StringComparison.Ordinal) ? expects : check(text);
+    /// should be, gets the line that shows a good one; a value given after '=' (<paramref name="joined"/>) is
+    /// taken as it is.</summary>
+    public string? Problem(string? text, bool joined = false) =>
+        text is null || (!joined && text.StartsWith("--", StringComparison.Ordinal)) ? expects : check(text);
 }
