@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 
 namespace Ricochet.Desktop.Cli;
 
@@ -116,8 +117,16 @@ public sealed class CommandLineOptions
             return Fail(wrong);
         }
 
-        // Whatever else the library found wrong, said our way rather than its.
-        return line.Result.Errors.Count > 0 ? Fail("the command line could not be read (try --help)") : CommandLineParseResult.Success(o);
+        // The values of options and arguments were judged above; whatever else the library found wrong is said our way.
+        foreach (ParseError libraryError in line.Result.Errors)
+        {
+            if (libraryError.SymbolResult is not (OptionResult or ArgumentResult))
+            {
+                return Fail("the command line could not be read (try --help)");
+            }
+        }
+
+        return CommandLineParseResult.Success(o);
     }
 
     private static CommandLineParseResult Fail(string error) => CommandLineParseResult.Failure(error);

@@ -21,17 +21,12 @@ internal sealed class ValueOption
         this.expects = expects;
         this.check = check;
 
-        // One value each time the option is named; named again, the last one counts.
-        Symbol = new Option<string[]>(name)
-        {
-            HelpName = helpName,
-            Description = description,
-            Arity = ArgumentArity.OneOrMore,
-            AllowMultipleArgumentsPerToken = false,
-        };
+        // One value each time the option is named. Named again, the last one counts: the library calls that a
+        // mistake, and its complaint is left unheard (the values are all read and judged by the caller).
+        Symbol = new Option<string>(name) { HelpName = helpName, Description = description };
     }
 
-    public Option<string[]> Symbol { get; }
+    public Option<string> Symbol { get; }
 
     public string Name => Symbol.Name;
 
