@@ -309,9 +309,14 @@ internal sealed class CommandTree
         AppendRows(text, "arguments:", rows);
         foreach (Option option in command.Options)
         {
-            string left = option == Help ? "--help, -h" : option.HelpName is { } value ? $"{option.Name} {value}" : option.Name;
-            rows.Add((left, option.Description ?? string.Empty));
+            if (option != Help)
+            {
+                rows.Add((option.HelpName is { } value ? $"{option.Name} {value}" : option.Name, option.Description ?? string.Empty));
+            }
         }
+
+        // Every command takes it, from the root.
+        rows.Add(("--help, -h", Help.Description ?? string.Empty));
 
         AppendRows(text, command == Root ? "options (those of play):" : "options:", rows);
         return text.ToString();
