@@ -159,7 +159,7 @@ internal sealed class CommandTree
             "the folder levels.csv and report.html are written to",
             "--out expects a directory, e.g. --out balance",
             OptionText.IsPath);
-        BalanceSeed = SeedOption("the first seed (default 1)");
+        BalanceSeed = SeedOption("the first seed (default 1)", "FIRST");
         AddValues(Balance, BalanceLevels, Seeds, Workers, OutDirectory, BalanceSeed);
         usages[Balance] = $"usage: {CommandLineOptions.ProgramName} balance --levels N --seeds K [--workers W] --out DIR [--seed FIRST]";
 
@@ -365,8 +365,8 @@ internal sealed class CommandTree
     private static Option<bool> Flag(string name, string description) =>
         new(name) { Description = description, Arity = ArgumentArity.Zero };
 
-    private static ValueOption SeedOption(string description) =>
-        new("--seed", "N", description, "--seed expects an integer, e.g. 42", OptionText.IsInteger);
+    private static ValueOption SeedOption(string description, string helpName = "N") =>
+        new("--seed", helpName, description, "--seed expects an integer, e.g. 42", OptionText.IsInteger);
 
     private static ValueOption LevelsOption(string description) =>
         new(

@@ -13,7 +13,7 @@ public sealed class CommandHelpAndCompletionTests
     [InlineData("levels", "special,check")]
     [InlineData("levels special", "--in FILE,--out FILE,--seed N")]
     [InlineData("levels check", "DIR")]
-    [InlineData("balance", "--levels N,--seeds K,--workers W,--out DIR,--seed N")]
+    [InlineData("balance", "--levels N,--seeds K,--workers W,--out DIR,--seed FIRST")]
     [InlineData("completion", "SHELL,bash or zsh")]
     public void Help_on_a_command_exits_0_and_names_its_options(string command, string names)
     {

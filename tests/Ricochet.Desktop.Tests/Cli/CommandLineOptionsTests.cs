@@ -83,6 +83,7 @@ public class CommandLineOptionsTests
         { "--headless --seconds 5 --levels 2", "--levels goes with --bot" },
         { "--levels 2", "--levels goes with --bot" },
         { "--profile=", "--profile expects a directory, e.g. --profile ~/ricochet-test" },
+        { "--profile= /tmp/p", "--profile expects a directory, e.g. --profile ~/ricochet-test" },
         { "--seed x --seed 2", "--seed expects an integer, e.g. 42" },
         { "--seed --seed=2", "--seed expects an integer, e.g. 42" },
         { "--csv=", "--csv takes no value" },
