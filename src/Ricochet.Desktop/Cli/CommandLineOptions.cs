@@ -13,8 +13,11 @@ public sealed class CommandLineOptions
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    // Written when first asked for: a launch that plays never lays out the help.
+    private static string? helpText;
+
     /// <summary>The help of the program as a whole: its commands and the options of play.</summary>
-    public static string HelpText { get; } = new CommandTree().RootHelp();
+    public static string HelpText => helpText ??= new CommandTree().RootHelp();
 
     public RunMode Mode { get; internal set; } = RunMode.Window;
 
