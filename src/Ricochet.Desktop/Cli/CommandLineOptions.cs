@@ -141,7 +141,17 @@ public sealed class CommandLineOptions
     private static string Candidates(CommandLineReading line)
     {
         using var output = new StringWriter();
-        line.Result.Invoke(new InvocationConfiguration { Output = output, Error = TextWriter.Null, EnableDefaultExceptionHandler = false });
+        try
+        {
+            line.Result.Invoke(new InvocationConfiguration { Output = output, Error = TextWriter.Null, EnableDefaultExceptionHandler = false });
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+        {
+            // Some half-typed lines trip the library's completion up: the shell then offers nothing, and shows no
+            // stack trace in the middle of what is being typed.
+            return string.Empty;
+        }
+
         return output.ToString().Replace("\r\n", "\n", StringComparison.Ordinal);
     }
 }

@@ -82,6 +82,14 @@ public sealed class CommandHelpAndCompletionTests
     }
 
     [Fact]
+    public void A_line_the_completion_cannot_answer_gets_no_candidates_and_no_stack_trace()
+    {
+        (int code, string output, string errors) = Run(["[suggest]", "--profile=", "levels", "--headless=1"]);
+
+        Assert.Equal((0, string.Empty, string.Empty), (code, output, errors));
+    }
+
+    [Fact]
     public void The_bash_script_completes_through_the_program_itself()
     {
         string program = Path.Combine(AppContext.BaseDirectory, "ricochet-siege");
