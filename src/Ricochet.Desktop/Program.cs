@@ -31,7 +31,7 @@ public static class Program
 
         if (options.Mode == RunMode.Help)
         {
-            Console.Out.Write(CommandLineOptions.HelpText);
+            Console.Out.Write(options.Printout ?? CommandLineOptions.HelpText);
             return ExitOk;
         }
 
