@@ -21,7 +21,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        CommandLineParseResult parsed = CommandLineOptions.Parse(args);
+        // TEMPORARY (balance): the balance commands until the command-line parser knows them; remove at the merge.
+        CommandLineParseResult parsed = Cli.Balance.TemporaryBalanceArguments.Parse(args) ?? CommandLineOptions.Parse(args);
         if (parsed.Options is not { } options)
         {
             Tell(Console.Error, parsed.Error ?? "bad command line (try --help)");
