@@ -35,7 +35,7 @@ public static class BalancePlots
         Line(plot, levels, static s => 100 * s.WinShare, "won", Colors.SeaGreen, LinePattern.Solid);
         Line(plot, levels, static s => 100 * s.GivenUpShare, "given up (no end in time)", Colors.OrangeRed, LinePattern.Dashed);
         plot.Axes.SetLimitsY(-3, 103);
-        plot.ShowLegend(Alignment.LowerLeft);
+        plot.ShowLegend(Alignment.MiddleRight);
         return Picture(plot);
     }
 
@@ -56,13 +56,54 @@ public static class BalancePlots
         using Plot plot = NewPlot(GoldTitle, "gold");
         Band(plot, levels, static s => s.Balance, "balance: least to most", Colors.Gold);
         Line(plot, levels, static s => s.Balance.Median, "balance after the level (median)", Colors.DarkGoldenRod, LinePattern.Solid, 3);
-        Line(plot, levels, static s => s.NextDiscPrice, "next disc upgrade", Colors.RoyalBlue, LinePattern.Dashed);
-        Line(plot, levels, static s => s.NextShieldPrice, "next shield upgrade", Colors.MediumPurple, LinePattern.Dashed);
-        Line(plot, levels, static s => s.NextBasePrice, "next base upgrade", Colors.Teal, LinePattern.Dashed);
+        if (UpgradesAlike(levels))
+        {
+            // Bought evenly, the three upgrades cost the same: one line, not three on top of each other.
+            Line(plot, levels, static s => s.NextDiscPrice, "next upgrade (disc, shield and base alike)", Colors.RoyalBlue, LinePattern.Dashed);
+        }
+        else
+        {
+            Line(plot, levels, static s => s.NextDiscPrice, "next disc upgrade", Colors.RoyalBlue, LinePattern.Dashed);
+            Line(plot, levels, static s => s.NextShieldPrice, "next shield upgrade", Colors.MediumPurple, LinePattern.Dashed);
+            Line(plot, levels, static s => s.NextBasePrice, "next base upgrade", Colors.Teal, LinePattern.Dashed);
+        }
+
         Line(plot, levels, static s => s.NextAreaPrice, "next area unlock or step", Colors.ForestGreen, LinePattern.Dotted);
         Line(plot, levels, static s => s.NextSkinPrice, "cheapest skin not owned", Colors.Crimson, LinePattern.Dotted);
+        plot.Axes.SetLimitsY(0, Highest(levels) * 1.05);
         plot.ShowLegend(Alignment.UpperLeft);
         return Picture(plot);
+    }
+
+    private static bool UpgradesAlike(IReadOnlyList<LevelStats> levels)
+    {
+        foreach (LevelStats s in levels)
+        {
+            if (!s.NextDiscPrice.Equals(s.NextShieldPrice) || !s.NextDiscPrice.Equals(s.NextBasePrice))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // Gold and prices are never below 0: the axis starts there rather than at a margin under it.
+    private static double Highest(IReadOnlyList<LevelStats> levels)
+    {
+        double top = 1;
+        foreach (LevelStats s in levels)
+        {
+            foreach (double v in (ReadOnlySpan<double>)[s.Balance.Max, s.NextDiscPrice, s.NextShieldPrice, s.NextBasePrice, s.NextAreaPrice, s.NextSkinPrice])
+            {
+                if (double.IsFinite(v) && v > top)
+                {
+                    top = v;
+                }
+            }
+        }
+
+        return top;
     }
 
     private static Plot NewPlot(string title, string yLabel)
