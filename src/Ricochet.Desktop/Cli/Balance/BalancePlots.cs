@@ -169,7 +169,11 @@ public static class BalancePlots
         band.LegendText = label;
     }
 
-    private static byte[] Picture(Plot plot) => plot.GetImage(Width, Height).GetImageBytes(ImageFormat.Png);
+    private static byte[] Picture(Plot plot)
+    {
+        using Image image = plot.GetImage(Width, Height);
+        return image.GetImageBytes(ImageFormat.Png);
+    }
 
     private static string? Font()
     {

@@ -112,7 +112,7 @@ public sealed class WorkerProcess(WorkerStart start, int seed, int levels, strin
             : badLine is not null ? $"seed {seed}: the worker wrote a line that is not a result ({badLine}): {tail}"
             : end is null || reported.Count != levels ? $"seed {seed}: the worker stopped after {reported.Count} of {levels} levels without its last line: {tail}"
             : null;
-        return new SeedOutcome(seed, reported, end, failure);
+        return new SeedOutcome(seed, reported, end, failure is null ? null : $"{failure} (all of its stderr in {stderrPath})");
     }
 
     // Every line goes to the seed's file as it comes; a file that cannot be written leaves the tail alone.

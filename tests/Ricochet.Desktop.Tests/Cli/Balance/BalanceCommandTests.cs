@@ -77,6 +77,9 @@ public sealed class BalanceCommandTests : IDisposable
         string[] failures = errors.ToString().Split(Environment.NewLine).Where(l => l.StartsWith("ricochet-siege: ", StringComparison.Ordinal)).ToArray();
         string failure = Assert.Single(failures);
         Assert.StartsWith("ricochet-siege: " + said, failure, StringComparison.Ordinal);
+        string kept = Path.Combine(folder, "workers", "seed-2.log");
+        Assert.EndsWith($"(all of its stderr in {kept})", failure, StringComparison.Ordinal);
+        Assert.Equal(misbehaviour == "exit" ? ["the disc fell through the floor", "stopped"] : [], File.ReadAllLines(kept));
 
         // Seed 1 played on: its rows are there, and the one level seed 2 told of before it failed.
         string[] rows = File.ReadAllText(Path.Combine(folder, "levels.csv")).Split("\r\n", StringSplitOptions.RemoveEmptyEntries);
