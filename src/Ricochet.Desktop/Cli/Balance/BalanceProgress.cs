@@ -82,7 +82,7 @@ public sealed class BalanceProgress(TextWriter errors, bool terminal, int seeds,
         }
 
         drawnAt = elapsed;
-        int total = seeds * levelsPerSeed;
+        long total = (long)seeds * levelsPerSeed;
         int filled = total == 0 ? BarWidth : (int)((long)BarWidth * levelsDone / total);
         string line = "[" + new string('#', filled) + new string('-', BarWidth - filled) + "] " + Status(elapsed);
         // Spaces cover what a longer bar left behind.
@@ -113,7 +113,7 @@ public sealed class BalanceProgress(TextWriter errors, bool terminal, int seeds,
     /// <summary>E.g. "37/80 levels, 3/8 seeds, 45.2 game s per wall s, ETA 1:12".</summary>
     public string Status(double elapsed)
     {
-        int total = seeds * levelsPerSeed;
+        long total = (long)seeds * levelsPerSeed;
         double rate = elapsed > 0 ? GameSeconds / elapsed : 0;
         string eta = levelsDone == 0 ? "ETA -" : "ETA " + Clock(elapsed / levelsDone * (total - levelsDone));
         return string.Create(

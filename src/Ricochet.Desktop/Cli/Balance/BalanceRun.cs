@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using System.Threading.Channels;
+using System.Collections.Concurrent;
 
 namespace Ricochet.Desktop.Cli.Balance;
 
@@ -59,7 +59,7 @@ public sealed class BalanceRun
         List<SeedOutcome> outcomes = Play(first, seeds, levels, workers, workerLogs, began);
         double wall = Stopwatch.GetElapsedTime(began).TotalSeconds;
 
-        var all = new List<BalanceLevel>(seeds * levels);
+        var all = new List<BalanceLevel>();
         var failures = new List<string>();
         double gameSeconds = 0;
         foreach (SeedOutcome o in outcomes)
@@ -129,28 +129,27 @@ public sealed class BalanceRun
     private List<SeedOutcome> Play(int first, int seeds, int levels, int workers, string workerLogs, long began)
     {
         var progress = new BalanceProgress(errors, terminal, seeds, levels);
-        Channel<WorkerEvent> events = Channel.CreateUnbounded<WorkerEvent>(new UnboundedChannelOptions { SingleReader = true });
+        using var events = new BlockingCollection<WorkerEvent>();
         var outcomes = new List<SeedOutcome>(seeds);
         var running = new List<Task>(workers);
-        int next = first;
-        int last = first + seeds - 1;
+        int started = 0;
         int active = 0;
         while (outcomes.Count < seeds)
         {
-            while (active < workers && next <= last)
+            while (active < workers && started < seeds)
             {
-                int seed = next++;
+                int seed = first + started++;
                 string stderr = Path.Combine(workerLogs, "seed-" + seed.ToString(CultureInfo.InvariantCulture) + ".log");
-                running.Add(Task.Run(() => new WorkerProcess(start, seed, levels, stderr, events.Writer).RunAsync()));
+                running.Add(Task.Run(() => new WorkerProcess(start, seed, levels, stderr, events.Add).RunAsync()));
                 active++;
             }
 
             // A short wait, so the bar's clock and estimate move on while no worker says anything.
-            events.Reader.WaitToReadAsync().AsTask().Wait(TimeSpan.FromMilliseconds(250));
+            bool told = events.TryTake(out WorkerEvent? e, TimeSpan.FromMilliseconds(250));
             double elapsed = Stopwatch.GetElapsedTime(began).TotalSeconds;
-            while (events.Reader.TryRead(out WorkerEvent? e))
+            for (; told; told = events.TryTake(out e))
             {
-                if (e.Level is not null)
+                if (e!.Level is not null)
                 {
                     progress.Level(e.Level, elapsed);
                 }

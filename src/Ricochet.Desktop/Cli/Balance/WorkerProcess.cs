@@ -1,16 +1,14 @@
-using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
-using System.Threading.Channels;
 
 namespace Ricochet.Desktop.Cli.Balance;
 
 /// <summary>
 /// Runs one seed in a worker process from a fresh profile folder (removed afterwards): reads its result lines as
 /// they come, keeps its standard error in a file (and its last lines for a failure report), and tells the parent
-/// of each level and of the outcome through <paramref name="events"/>.
+/// of each level and of the outcome through <paramref name="tell"/> (called on a pool thread).
 /// </summary>
-public sealed class WorkerProcess(WorkerStart start, int seed, int levels, string stderrPath, ChannelWriter<WorkerEvent> events)
+public sealed class WorkerProcess(WorkerStart start, int seed, int levels, string stderrPath, Action<WorkerEvent> tell)
 {
     private const int TailLines = 4;
 
@@ -34,8 +32,9 @@ public sealed class WorkerProcess(WorkerStart start, int seed, int levels, strin
             profile = Directory.CreateTempSubdirectory("ricochet-balance-" + seed.ToString(CultureInfo.InvariantCulture) + "-").FullName;
             outcome = await PlayAsync(profile).ConfigureAwait(false);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Win32Exception or InvalidOperationException)
+        catch (Exception e)
         {
+            // Whatever went wrong, the parent hears of this seed's end, or it would wait for it for ever.
             outcome = new SeedOutcome(seed, [], null, $"seed {seed}: the worker could not run ({e.Message})");
         }
         finally
@@ -43,7 +42,7 @@ public sealed class WorkerProcess(WorkerStart start, int seed, int levels, strin
             Remove(profile);
         }
 
-        events.TryWrite(new WorkerEvent(seed, null, outcome));
+        tell(new WorkerEvent(seed, null, outcome));
     }
 
     private async Task<SeedOutcome> PlayAsync(string profile)
@@ -92,7 +91,7 @@ public sealed class WorkerProcess(WorkerStart start, int seed, int levels, strin
                     }
 
                     reported.Add(level);
-                    events.TryWrite(new WorkerEvent(seed, level, null));
+                    tell(new WorkerEvent(seed, level, null));
                 }
                 else if (last is not null)
                 {
