@@ -93,6 +93,19 @@ public sealed class BalanceCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_real_worker_that_refuses_its_command_line_is_reported_with_the_end_of_its_stderr()
+    {
+        WorkerStart program = WorkerStart.ThisProgram();
+        var errors = new StringWriter();
+
+        int code = BalanceCommand.Run(Options(seeds: 1, levels: 1, workers: 1), new StringWriter(), errors, program with { LeadingArguments = [.. program.LeadingArguments, "--nope"] }, terminal: false);
+
+        Assert.Equal(1, code);
+        string failure = Assert.Single(errors.ToString().Split(Environment.NewLine), l => l.StartsWith("ricochet-siege: ", StringComparison.Ordinal));
+        Assert.Matches("^ricochet-siege: seed 1: the worker exited with code [1-9][0-9]*: .*--nope", failure);
+    }
+
+    [Fact]
     public void A_worker_that_cannot_start_is_reported_for_each_seed_with_exit_code_1()
     {
         var errors = new StringWriter();
