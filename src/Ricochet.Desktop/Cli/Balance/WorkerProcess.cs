@@ -71,41 +71,51 @@ public sealed class WorkerProcess(WorkerStart start, int seed, int levels, strin
         string? badLine = null;
         using var process = new Process { StartInfo = info };
         process.Start();
-        process.StandardInput.Close();
-        Task errorsRead = KeepErrorsAsync(process.StandardError, tail);
-        while (await process.StandardOutput.ReadLineAsync().ConfigureAwait(false) is { } line)
+        try
         {
-            if (line.Length == 0 || badLine is not null)
+            process.StandardInput.Close();
+            Task errorsRead = KeepErrorsAsync(process.StandardError, tail);
+            while (await process.StandardOutput.ReadLineAsync().ConfigureAwait(false) is { } line)
             {
-                continue;
-            }
-
-            try
-            {
-                WorkerLines.Read(line, out BalanceLevel? level, out BalanceWorkerEnd? last);
-                if (level is not null)
+                if (line.Length == 0 || badLine is not null)
                 {
-                    if (level.Seed != seed || level.Level != reported.Count + 1 || end is not null)
+                    continue;
+                }
+
+                try
+                {
+                    WorkerLines.Read(line, out BalanceLevel? level, out BalanceWorkerEnd? last);
+                    if (level is not null)
                     {
-                        throw new FormatException($"level {level.Level} of seed {level.Seed} out of turn");
-                    }
+                        if (level.Seed != seed || level.Level != reported.Count + 1 || end is not null)
+                        {
+                            throw new FormatException($"level {level.Level} of seed {level.Seed} out of turn");
+                        }
 
-                    reported.Add(level);
-                    tell(new WorkerEvent(seed, level, null));
+                        reported.Add(level);
+                        tell(new WorkerEvent(seed, level, null));
+                    }
+                    else if (last is not null)
+                    {
+                        end = last.Seed == seed && end is null ? last : throw new FormatException("a second or foreign last line");
+                    }
                 }
-                else if (last is not null)
+                catch (FormatException e)
                 {
-                    end = last.Seed == seed && end is null ? last : throw new FormatException("a second or foreign last line");
+                    badLine = e.Message;
                 }
             }
-            catch (FormatException e)
-            {
-                badLine = e.Message;
-            }
+
+            await errorsRead.ConfigureAwait(false);
+            await process.WaitForExitAsync().ConfigureAwait(false);
+        }
+        catch
+        {
+            // The parent gives up on this worker: it does not play on unread.
+            Stop(process);
+            throw;
         }
 
-        await errorsRead.ConfigureAwait(false);
-        await process.WaitForExitAsync().ConfigureAwait(false);
         string? failure =
             process.ExitCode != 0 ? $"seed {seed}: the worker exited with code {process.ExitCode}: {tail}"
             : badLine is not null ? $"seed {seed}: the worker wrote a line that is not a result ({badLine}): {tail}"
@@ -148,6 +158,18 @@ public sealed class WorkerProcess(WorkerStart start, int seed, int levels, strin
             {
                 await file.DisposeAsync().ConfigureAwait(false);
             }
+        }
+    }
+
+    private static void Stop(Process process)
+    {
+        try
+        {
+            process.Kill(entireProcessTree: true);
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            // It has already gone.
         }
     }
 
