@@ -1,0 +1,167 @@
+using System.Diagnostics;
+using Ricochet.Desktop.Hosting;
+using Ricochet.Engine.Audio;
+using Ricochet.Game;
+using Ricochet.Game.Bot;
+using Ricochet.Game.Screens;
+
+namespace Ricochet.Desktop.Cli.Balance;
+
+/// <summary>
+/// One worker of a balance run: the bot plays a number of levels of one seed, headless and silent, from the
+/// profile folder it is given (a fresh one: the parent makes it), and each level becomes a line for the parent.
+/// </summary>
+public static class BalanceWorker
+{
+    public static int Run(CommandLineOptions options, TextWriter output, TextWriter errors)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(errors);
+        if (options.Seed is not { } seed || options.Levels < 1 || string.IsNullOrWhiteSpace(options.ProfileDirectory))
+        {
+            Program.Tell(errors, "balance-worker needs --seed S, --levels N and --profile DIR");
+            return Program.ExitUsage;
+        }
+
+        long started = Stopwatch.GetTimestamp();
+        var clock = new SystemClock();
+        GameProfile? profile = null;
+        int code;
+        try
+        {
+            // As a bot run opens it: a fresh folder has no settings file, so nothing reaches a network.
+            profile = GameProfile.Open(options.ProfileDirectory, clock, errors);
+            profile.Log.Info($"seed {seed}");
+            using GameHost host = GameHost.CreateHeadless(new GameHostOptions
+            {
+                Preferences = profile.Preferences,
+                Log = profile.Log,
+                Clock = clock,
+                Seed = seed,
+                ScreenWidth = options.Width,
+                ScreenHeight = options.Height,
+                Audio = new SilentAudio(),
+                Services = profile.Settings,
+                Analytics = profile.Events,
+                RemoteConfig = profile.RemoteConfig,
+                Messaging = profile.Messaging,
+                StrictErrors = false,
+            });
+
+            int played = 0;
+            host.RunBotLevels(options.Levels, r =>
+            {
+                played++;
+                output.WriteLine(WorkerLines.Level(Describe(host, seed, played, r)));
+                output.Flush();
+            });
+            output.WriteLine(WorkerLines.End(new BalanceWorkerEnd(seed, host.Scene.Time.TimeAsDouble, Stopwatch.GetElapsedTime(started).TotalSeconds, host.Scene.ErrorCount)));
+            output.Flush();
+            code = Program.ExitOk;
+        }
+        catch (Exception e)
+        {
+            code = Program.Stop(e, profile, errors);
+        }
+
+        try
+        {
+            profile?.Dispose();
+        }
+        catch (Exception e)
+        {
+            code = Program.Stop(e, null, errors);
+        }
+
+        return code;
+    }
+
+    /// <summary>A level's result with the prices the game shows for what comes next, read from its own screens.</summary>
+    internal static BalanceLevel Describe(GameHost host, int seed, int played, BotLevelResult r)
+    {
+        UpgradeManager upgrades = host.Level.upgradeManager;
+        ManagerUI ui = host.Level.managerUI;
+        return new BalanceLevel(seed, played, r.Level)
+        {
+            Won = r.Won,
+            GivenUp = r.TimedOut,
+            GameSeconds = r.GameSeconds,
+            LevelGold = r.LevelGold,
+            Balance = r.GoldBalance,
+            Revived = r.Revived,
+            RevivedByVideo = r.RevivedByVideo,
+            Tripled = r.TripledGold,
+            UpgradesBought = r.UpgradesBought,
+            SpentOnUpgrades = r.SpentOnUpgrades,
+            AreaSteps = r.AreaStepsBought,
+            SpentOnAreas = r.SpentOnAreas,
+            SkinsBought = r.SkinsBought,
+            SpentOnSkins = r.SpentOnSkins,
+            NextDiscPrice = upgrades.discButton.GetPrice(),
+            NextShieldPrice = upgrades.shieldButton.GetPrice(),
+            NextBasePrice = upgrades.baseButton.GetPrice(),
+            NextAreaPrice = NextAreaPrice(ui.mapController),
+            NextSkinPrice = CheapestSkin(ui.shopManager),
+            GameClock = host.Scene.Time.TimeAsDouble,
+        };
+    }
+
+    // The areas are built in their order: the first one not complete is unlocked, then upgraded a step at a time.
+    private static int NextAreaPrice(AreaMapController? map)
+    {
+        if (map is null)
+        {
+            return 0;
+        }
+
+        foreach (AreaBarElement a in map.listElement)
+        {
+            if (a.id == 0)
+            {
+                continue;
+            }
+
+            if (a.isLocked)
+            {
+                return a.unlockPrice;
+            }
+
+            if (a.currentPercent < 100)
+            {
+                return a.upgradePrice;
+            }
+        }
+
+        return 0;
+    }
+
+    // The cheapest skin of the shop's table, on any of its skin tabs, that is not owned yet.
+    private static int CheapestSkin(ShopManager? shop)
+    {
+        if (shop is null)
+        {
+            return 0;
+        }
+
+        shop.GetAvailableItems();
+        int best = 0;
+        foreach (ShopItem item in shop.listShopItems)
+        {
+            if (item.cellUI is not { } cell)
+            {
+                continue;
+            }
+
+            for (int t = 0; t < item.items.Length && t < cell.prices.Length; t++)
+            {
+                if (item.items[t] is not null && !shop.IsOwned(t, cell.id) && (best == 0 || cell.prices[t] < best))
+                {
+                    best = cell.prices[t];
+                }
+            }
+        }
+
+        return best;
+    }
+}
