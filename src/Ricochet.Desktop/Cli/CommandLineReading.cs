@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 
 namespace Ricochet.Desktop.Cli;
@@ -50,7 +51,7 @@ internal sealed class CommandLineReading
     public static CommandLineReading Read(CommandTree tree, IReadOnlyList<string> args)
     {
         var reading = new CommandLineReading(args, tree.Root.Parse(SplitEmptyValues(args), Configuration));
-        reading.Walk(tree);
+        reading.Walk();
         return reading;
     }
 
@@ -107,7 +108,7 @@ internal sealed class CommandLineReading
 
     private int PositionOf(Token? token) => token is not null && positions.TryGetValue(token, out int p) ? p : int.MaxValue - 1;
 
-    private void Walk(CommandTree tree)
+    private void Walk()
     {
         for (int i = 0; i < Result.Tokens.Count; i++)
         {
@@ -133,7 +134,7 @@ internal sealed class CommandLineReading
                 switch (child)
                 {
                     case OptionResult { Implicit: false } option:
-                        ReadOption(tree, option, innermost, start, end);
+                        ReadOption(option, innermost, start, end);
                         break;
                     case ArgumentResult argument:
                         ReadArgument(argument);
@@ -147,13 +148,13 @@ internal sealed class CommandLineReading
         ReadLeftovers();
     }
 
-    private void ReadOption(CommandTree tree, OptionResult result, bool innermost, int start, int end)
+    private void ReadOption(OptionResult result, bool innermost, int start, int end)
     {
         var taken = new HashSet<Token>(result.Tokens, ReferenceEqualityComparer.Instance);
         claimed.UnionWith(taken);
 
         // The library keeps one result for an option named many times: each time it was named is found again here.
-        bool help = result.Option == tree.Help;
+        bool help = result.Option is HelpOption;
         var named = new List<int>();
         for (int i = help ? 0 : start; i < (help ? Result.Tokens.Count : end); i++)
         {
