@@ -124,9 +124,7 @@ internal sealed class CommandTree
             profile);
 
         // It only gathers its two commands: named alone, it has nothing to run.
-        var levelTools = new Command("levels", "tools for the level records and the map files: special, check");
-        Root.Subcommands.Add(levelTools);
-        usages[levelTools] = $"usage: {CommandLineOptions.ProgramName} levels COMMAND [options]";
+        Command levelTools = Add(Root, "levels", "tools for the level records and the map files: special, check", "levels COMMAND [options]");
         Add(
             levelTools,
             "special",
@@ -140,12 +138,12 @@ internal sealed class CommandTree
                 "--out expects a map record file, e.g. --out game-map-special.txt",
                 OptionText.IsPath),
             SeedOption("seed of the pick among the four levels after each fifth (an integer)"));
-        Add(levelTools, "check", "check every map file of a folder and print each problem found", "levels check [DIR]").Arguments.Add(
-            new Argument<string>("DIR")
-            {
-                Description = "the folder of map files (default: the map files the game ships)",
-                Arity = ArgumentArity.ZeroOrOne,
-            });
+        Command check = Add(levelTools, "check", "check every map file of a folder and print each problem found", "levels check [DIR]");
+        check.Arguments.Add(new Argument<string>("DIR")
+        {
+            Description = "the folder of map files (default: the map files the game ships)",
+            Arity = ArgumentArity.ZeroOrOne,
+        });
 
         Add(
             Root,
@@ -173,8 +171,8 @@ internal sealed class CommandTree
 
         var shell = new Argument<string>("SHELL") { Description = "bash or zsh", Arity = ArgumentArity.ZeroOrOne };
         shell.CompletionSources.Add(CompletionScript.Bash, CompletionScript.Zsh);
-        Add(Root, "completion", "print a script that makes the shell complete commands and options: source it", "completion bash|zsh")
-            .Arguments.Add(shell);
+        Command completion = Add(Root, "completion", "print a script that makes the shell complete commands and options: source it", "completion bash|zsh");
+        completion.Arguments.Add(shell);
     }
 
     public RootCommand Root { get; }
