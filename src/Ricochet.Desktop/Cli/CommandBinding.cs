@@ -9,7 +9,8 @@ internal static class CommandBinding
     private const string BalanceExample = "balance --levels 40 --seeds 8 --out report";
     private const string NeedsWindow = "--screenshot needs the window; leave out --headless";
 
-    /// <summary>Null when the options were filled in; else the line that says what is wrong.</summary>
+    /// <summary>Null when the options were filled in; else the line that says what is wrong, and the options
+    /// are thrown away.</summary>
     public static string? Bind(CommandLineReading line, CommandLineOptions o)
     {
         ReadShared(line, o);
