@@ -1,5 +1,6 @@
 using Ricochet.Desktop.Hosting;
 using Ricochet.Game.Levels;
+using static Ricochet.Desktop.Tests.ConsoleCapture;
 
 namespace Ricochet.Desktop.Tests;
 
@@ -183,26 +184,6 @@ public sealed class ProgramTests : IDisposable
         catch (Exception e)
         {
             return e;
-        }
-    }
-
-    private static (int Code, string Output, string Errors) Run(string[] args)
-    {
-        TextWriter oldOut = Console.Out;
-        TextWriter oldError = Console.Error;
-        var output = new StringWriter();
-        var errors = new StringWriter();
-        Console.SetOut(output);
-        Console.SetError(errors);
-        try
-        {
-            int code = Program.Main(args);
-            return (code, output.ToString(), errors.ToString());
-        }
-        finally
-        {
-            Console.SetOut(oldOut);
-            Console.SetError(oldError);
         }
     }
 }

@@ -7,76 +7,55 @@ namespace Ricochet.Desktop.Cli;
 internal static class CommandBinding
 {
     private const string BalanceExample = "balance --levels 40 --seeds 8 --out report";
+    private const string NeedsWindow = "--screenshot needs the window; leave out --headless";
 
-    /// <summary>Null when the options were filled in; else the line that says what is wrong.</summary>
-    public static string? Bind(CommandTree tree, CommandLineReading line, CommandLineOptions o)
+    /// <summary>Null when the options were filled in; else the line that says what is wrong, and the options
+    /// are thrown away.</summary>
+    public static string? Bind(CommandLineReading line, CommandLineOptions o)
     {
-        if (line.Command == tree.Root || line.Command == tree.Play)
+        ReadShared(line, o);
+        switch (line.Path)
         {
-            return BindPlay(tree, line, o);
+            case "" or "play":
+                return BindPlay(line, o);
+            case "bot":
+                return BindBot(line, o);
+            case "events":
+                o.Mode = RunMode.Events;
+                return null;
+            case "levels":
+                return "levels needs a command: special or check (try --help)";
+            case "levels special":
+                return BindSpecial(line, o);
+            case "levels check":
+                o.CheckDirectory = line.Value("DIR");
+                o.Mode = RunMode.LevelsCheck;
+                return null;
+            case "balance":
+                return BindBalance(line, o);
+            case "balance-worker":
+                if (!line.Has("--seed") || !line.Has("--levels") || !line.Has("--profile"))
+                {
+                    return "balance-worker needs --seed S, --levels N and --profile DIR";
+                }
+
+                o.Mode = RunMode.BalanceWorker;
+                return null;
+            default:
+                return null;
         }
-
-        if (line.Command == tree.BotCommand)
-        {
-            return BindBot(tree, line, o);
-        }
-
-        if (line.Command == tree.EventsCommand)
-        {
-            ReadShared(tree, line, o);
-            o.Csv = line.Has(tree.EventsCsv);
-            o.Mode = RunMode.Events;
-            return null;
-        }
-
-        if (line.Command == tree.LevelsCommand)
-        {
-            return "levels needs a command: special or check (try --help)";
-        }
-
-        if (line.Command == tree.Special)
-        {
-            return BindSpecial(tree, line, o);
-        }
-
-        if (line.Command == tree.Check)
-        {
-            o.CheckDirectory = line.Value(tree.CheckDirectory);
-            o.Mode = RunMode.LevelsCheck;
-            return null;
-        }
-
-        if (line.Command == tree.Balance)
-        {
-            return BindBalance(tree, line, o);
-        }
-
-        if (line.Command == tree.BalanceWorker)
-        {
-            if (!line.Has(tree.Seed) || !line.Has(tree.Levels) || !line.Has(tree.Profile))
-            {
-                return "balance-worker needs --seed S, --levels N and --profile DIR";
-            }
-
-            ReadShared(tree, line, o);
-            o.Levels = OptionText.WholeNumber(line.Value(tree.Levels)!);
-            o.Mode = RunMode.BalanceWorker;
-            return null;
-        }
-
-        return null;
     }
 
-    // The options that mean the same wherever they are given.
-    private static void ReadShared(CommandTree tree, CommandLineReading line, CommandLineOptions o)
+    // The options that mean the same wherever they are given; an option a command does not take is never given.
+    private static void ReadShared(CommandLineReading line, CommandLineOptions o)
     {
-        o.ProfileDirectory = line.Value(tree.Profile);
-        if (line.Value(tree.Seed) is { } seed)
+        o.ProfileDirectory = line.Value("--profile");
+        if (line.Value("--seed") is { } seed)
         {
             o.Seed = OptionText.Integer(seed);
         }
 
-        if (line.Value(tree.Size) is { } size)
+        if (line.Value("--size") is { } size)
         {
             OptionText.TryParseSize(size, out int width, out int height);
             o.Width = width;
@@ -84,23 +63,21 @@ internal static class CommandBinding
             o.SizeGiven = true;
         }
 
-        o.ScreenshotPath = line.Value(tree.Screenshot) ?? line.Value(tree.BotScreenshot);
-        o.RemoteConfigUrl = line.Value(tree.RemoteConfig) is { } remote ? OptionText.WebAddress(remote) : null;
-        o.AnalyticsUrl = line.Value(tree.AnalyticsUrl) is { } analytics ? OptionText.WebAddress(analytics) : null;
-        o.RecordPath = line.Value(tree.Record);
+        o.Seconds = line.Value("--seconds") is { } seconds ? OptionText.Seconds(seconds) : 0;
+        o.Levels = line.Value("--levels") is { } levels ? OptionText.WholeNumber(levels) : 0;
+        o.Frames = line.Value("--frames") is { } frames ? OptionText.WholeNumber(frames) : 0;
+        o.ScreenshotPath = line.Value("--screenshot");
+        o.Csv = line.Has("--csv");
+        o.RemoteConfigUrl = line.Value("--remote-config") is { } remote ? OptionText.WebAddress(remote) : null;
+        o.AnalyticsUrl = line.Value("--analytics-url") is { } analytics ? OptionText.WebAddress(analytics) : null;
+        o.RecordPath = line.Value("--record");
     }
 
-    private static string? BindPlay(CommandTree tree, CommandLineReading line, CommandLineOptions o)
+    private static string? BindPlay(CommandLineReading line, CommandLineOptions o)
     {
-        ReadShared(tree, line, o);
-        bool headless = line.Has(tree.Headless);
-        bool bot = line.Has(tree.Bot);
-        bool events = line.Has(tree.Events);
-        o.Csv = line.Has(tree.Csv);
-        int? levels = line.Value(tree.Levels) is { } l ? OptionText.WholeNumber(l) : null;
-        double? seconds = line.Value(tree.Seconds) is { } s ? OptionText.Seconds(s) : null;
-        int? frames = line.Value(tree.Frames) is { } f ? OptionText.WholeNumber(f) : null;
-        o.ReplayPath = line.Value(tree.Replay);
+        bool headless = line.Has("--headless");
+        bool events = line.Has("--events");
+        o.ReplayPath = line.Value("--replay");
 
         if (o.Csv && !events)
         {
@@ -109,8 +86,7 @@ internal static class CommandBinding
 
         if (events)
         {
-            if (headless || bot || levels is not null || seconds is not null || frames is not null || o.ScreenshotPath is not null
-                || o.RecordPath is not null || o.ReplayPath is not null)
+            if (line.FirstGiven("--headless", "--bot", "--levels", "--seconds", "--frames", "--screenshot", "--record", "--replay") is not null)
             {
                 return "--events only prints what was recorded; it takes --profile and --csv";
             }
@@ -121,171 +97,121 @@ internal static class CommandBinding
 
         if (o.ReplayPath is not null)
         {
-            return BindReplay(tree, line, o, headless, frames);
+            return BindReplay(line, o, headless);
         }
 
         if (headless && o.ScreenshotPath is not null)
         {
-            return "--screenshot needs the window; leave out --headless";
+            return NeedsWindow;
         }
 
-        if (bot)
+        if (line.Has("--bot"))
         {
-            if (levels is null)
+            if (!line.Has("--levels"))
             {
                 return "--bot needs --levels N, e.g. --headless --bot --levels 10";
             }
 
-            if (seconds is not null)
+            if (line.Has("--seconds"))
             {
                 return "--bot plays whole levels; leave out --seconds";
             }
 
-            if (frames is not null && o.ScreenshotPath is null)
-            {
-                return "--frames goes with --screenshot, not --bot";
-            }
-
-            if (o.ScreenshotPath is not null && frames is null)
-            {
-                return "--screenshot needs --frames N, e.g. --frames 120";
-            }
-
             o.Mode = headless ? RunMode.Bot : RunMode.WindowBot;
-            o.Frames = frames ?? 0;
-            o.Levels = levels.Value;
-            return null;
+            return ScreenshotProblem(line, o, "--frames goes with --screenshot, not --bot");
         }
 
-        if (levels is not null)
+        if (line.Has("--levels"))
         {
             return "--levels goes with --bot";
         }
 
         if (headless)
         {
-            if (seconds is null)
+            if (!line.Has("--seconds"))
             {
                 return "--headless needs --seconds S, e.g. --headless --seconds 30";
             }
 
-            if (frames is not null)
-            {
-                return "--frames goes with --screenshot, not --headless";
-            }
-
             o.Mode = RunMode.Headless;
-            o.Seconds = seconds.Value;
-            return null;
+            return ScreenshotProblem(line, o, "--frames goes with --screenshot, not --headless");
         }
 
-        if (seconds is not null)
+        if (line.Has("--seconds"))
         {
             return "--seconds goes with --headless";
         }
 
-        if (o.ScreenshotPath is not null)
-        {
-            if (frames is null)
-            {
-                return "--screenshot needs --frames N, e.g. --frames 120";
-            }
-
-            o.Mode = RunMode.Screenshot;
-            o.Frames = frames.Value;
-            return null;
-        }
-
-        return frames is not null ? "--frames goes with --screenshot" : null;
+        o.Mode = o.ScreenshotPath is null ? RunMode.Window : RunMode.Screenshot;
+        return ScreenshotProblem(line, o, "--frames goes with --screenshot");
     }
 
     // A replay takes its seed, its inputs and its settings from the file; only where it is shown is ours to choose.
-    private static string? BindReplay(CommandTree tree, CommandLineReading line, CommandLineOptions o, bool headless, int? frames)
+    private static string? BindReplay(CommandLineReading line, CommandLineOptions o, bool headless)
     {
-        foreach (ValueOption taken in new[] { tree.Seed, tree.Levels, tree.Seconds, tree.Record, tree.RemoteConfig, tree.AnalyticsUrl })
+        if (line.FirstGiven("--seed", "--levels", "--seconds", "--record", "--remote-config", "--analytics-url", "--bot") is { } taken)
         {
-            if (line.Has(taken))
-            {
-                return $"--replay plays the seed and the inputs the file holds; leave out {taken.Name}";
-            }
+            return $"--replay plays the seed and the inputs the file holds; leave out {taken}";
         }
 
-        if (line.Has(tree.Bot))
+        if (!headless)
         {
-            return "--replay plays the seed and the inputs the file holds; leave out --bot";
+            o.Mode = RunMode.WindowReplay;
+            return ScreenshotProblem(line, o, "--frames goes with --screenshot");
         }
 
-        if (headless)
+        if (o.ScreenshotPath is not null)
         {
-            if (o.ScreenshotPath is not null)
-            {
-                return "--screenshot needs the window; leave out --headless";
-            }
-
-            if (frames is not null)
-            {
-                return "--frames goes with --screenshot, not --headless";
-            }
-
-            if (o.SizeGiven)
-            {
-                return "--size is the window's; leave out --headless";
-            }
-
-            o.Mode = RunMode.Replay;
-            return null;
+            return NeedsWindow;
         }
 
-        if (o.ScreenshotPath is not null && frames is null)
+        if (line.Has("--frames"))
         {
-            return "--screenshot needs --frames N, e.g. --frames 120";
+            return "--frames goes with --screenshot, not --headless";
         }
 
-        if (frames is not null && o.ScreenshotPath is null)
+        if (o.SizeGiven)
         {
-            return "--frames goes with --screenshot";
+            return "--size is the window's; leave out --headless";
         }
 
-        o.Mode = RunMode.WindowReplay;
-        o.Frames = frames ?? 0;
+        o.Mode = RunMode.Replay;
         return null;
     }
 
-    private static string? BindBot(CommandTree tree, CommandLineReading line, CommandLineOptions o)
+    private static string? BindBot(CommandLineReading line, CommandLineOptions o)
     {
-        ReadShared(tree, line, o);
-        bool headless = line.Has(tree.BotHeadless);
-        int? frames = line.Value(tree.BotFrames) is { } f ? OptionText.WholeNumber(f) : null;
-        if (line.Value(tree.BotLevels) is not { } levels)
+        if (!line.Has("--levels"))
         {
             return "bot needs --levels N, e.g. bot --headless --levels 10";
         }
 
+        bool headless = line.Has("--headless");
         if (headless && o.ScreenshotPath is not null)
         {
-            return "--screenshot needs the window; leave out --headless";
+            return NeedsWindow;
         }
 
-        if (frames is not null && o.ScreenshotPath is null)
-        {
-            return "--frames goes with --screenshot";
-        }
+        o.Mode = headless ? RunMode.Bot : RunMode.WindowBot;
+        return ScreenshotProblem(line, o, "--frames goes with --screenshot");
+    }
 
-        if (o.ScreenshotPath is not null && frames is null)
+    // The screenshot is taken once its frames are rendered: neither goes without the other.
+    private static string? ScreenshotProblem(CommandLineReading line, CommandLineOptions o, string framesAlone)
+    {
+        bool frames = line.Has("--frames");
+        if (o.ScreenshotPath is not null && !frames)
         {
             return "--screenshot needs --frames N, e.g. --frames 120";
         }
 
-        o.Mode = headless ? RunMode.Bot : RunMode.WindowBot;
-        o.Levels = OptionText.WholeNumber(levels);
-        o.Frames = frames ?? 0;
-        return null;
+        return frames && o.ScreenshotPath is null ? framesAlone : null;
     }
 
-    private static string? BindSpecial(CommandTree tree, CommandLineReading line, CommandLineOptions o)
+    private static string? BindSpecial(CommandLineReading line, CommandLineOptions o)
     {
-        o.InputPath = line.Value(tree.In);
-        o.OutputPath = line.Value(tree.OutFile);
+        o.InputPath = line.Value("--in");
+        o.OutputPath = line.Value("--out");
         if (o.InputPath is null || o.OutputPath is null)
         {
             return "levels special needs --in FILE and --out FILE, e.g. levels special --in game-map.txt --out game-map-special.txt";
@@ -296,47 +222,37 @@ internal static class CommandBinding
             return "--in and --out name the same file; write the new records to another file";
         }
 
-        if (line.Value(tree.SpecialSeed) is { } seed)
-        {
-            o.Seed = OptionText.Integer(seed);
-        }
-
         o.Mode = RunMode.LevelsSpecial;
         return null;
     }
 
-    private static string? BindBalance(CommandTree tree, CommandLineReading line, CommandLineOptions o)
+    private static string? BindBalance(CommandLineReading line, CommandLineOptions o)
     {
-        if (line.Value(tree.BalanceLevels) is not { } levels)
+        if (!line.Has("--levels"))
         {
             return $"balance needs --levels N, e.g. {BalanceExample}";
         }
 
-        if (line.Value(tree.Seeds) is not { } seeds)
+        if (line.Value("--seeds") is not { } seeds)
         {
             return $"balance needs --seeds K, e.g. {BalanceExample}";
         }
 
-        if (line.Value(tree.OutDirectory) is not { } output)
+        if (line.Value("--out") is not { } output)
         {
             return $"balance needs --out DIR, e.g. {BalanceExample}";
         }
 
-        o.Levels = OptionText.WholeNumber(levels);
         o.Seeds = OptionText.WholeNumber(seeds);
         o.OutputDirectory = output;
-        o.Workers = line.Value(tree.Workers) is { } workers
+        o.Workers = line.Value("--workers") is { } workers
             ? OptionText.WholeNumber(workers)
             : Math.Clamp(Math.Min(o.Seeds, Environment.ProcessorCount), 1, CommandTree.MaxWorkers);
-        if (line.Value(tree.BalanceSeed) is { } first)
-        {
-            o.Seed = OptionText.Integer(first);
 
-            // The seeds played are first, first + 1, ...: the last one must still be an integer.
-            if ((long)o.Seed.Value + o.Seeds - 1 > int.MaxValue)
-            {
-                return $"--seed {o.Seed.Value} leaves no room for {o.Seeds} seeds; start from a smaller one";
-            }
+        // The seeds played are first, first + 1, ...: the last one must still be an integer.
+        if (o.Seed is { } first && (long)first + o.Seeds - 1 > int.MaxValue)
+        {
+            return $"--seed {first} leaves no room for {o.Seeds} seeds; start from a smaller one";
         }
 
         o.Mode = RunMode.Balance;

@@ -102,9 +102,9 @@ public sealed class CommandLineOptions
             return Print(tree.HelpOf(line.Command));
         }
 
-        if (line.Command == tree.Completion)
+        if (line.Path == "completion")
         {
-            if (line.Value(tree.Shell) is not { } shell)
+            if (line.Value("SHELL") is not { } shell)
             {
                 return Fail("completion needs a shell: bash or zsh (try --help)");
             }
@@ -115,7 +115,7 @@ public sealed class CommandLineOptions
         }
 
         var o = new CommandLineOptions();
-        if (CommandBinding.Bind(tree, line, o) is { } wrong)
+        if (CommandBinding.Bind(line, o) is { } wrong)
         {
             return Fail(wrong);
         }

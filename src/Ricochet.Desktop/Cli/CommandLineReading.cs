@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 
 namespace Ricochet.Desktop.Cli;
@@ -20,24 +21,27 @@ internal sealed class CommandLineReading
     private readonly IReadOnlyList<string> args;
     private readonly Dictionary<Token, int> positions = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Token> claimed = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Symbol, List<string>> values = [];
-    private readonly HashSet<Symbol> given = [];
-    private readonly HashSet<Option> flags = [];
-    private int errorAt = int.MaxValue;
-
     private readonly HashSet<Token> joined = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, string> values = [];
+    private readonly HashSet<string> given = [];
+    private readonly HashSet<string> flags = [];
+    private int errorAt = int.MaxValue;
 
     private CommandLineReading(IReadOnlyList<string> args, ParseResult result)
     {
         this.args = args;
         Result = result;
         Command = result.CommandResult.Command;
+        Path = CommandTree.PathOf(Command);
     }
 
     public ParseResult Result { get; }
 
     /// <summary>The innermost command named (the root when none was).</summary>
     public Command Command { get; }
+
+    /// <summary>The command as typed, e.g. "levels check"; empty for the root.</summary>
+    public string Path { get; }
 
     /// <summary>The first mistake from the left, or null.</summary>
     public string? Error { get; private set; }
@@ -47,7 +51,7 @@ internal sealed class CommandLineReading
     public static CommandLineReading Read(CommandTree tree, IReadOnlyList<string> args)
     {
         var reading = new CommandLineReading(args, tree.Root.Parse(SplitEmptyValues(args), Configuration));
-        reading.Walk(tree);
+        reading.Walk();
         return reading;
     }
 
@@ -72,15 +76,25 @@ internal sealed class CommandLineReading
         return split;
     }
 
-    /// <summary>True when the option was named on the command the line runs.</summary>
-    public bool Has(Symbol symbol) => given.Contains(symbol);
+    /// <summary>True when the option of that name was given to the command the line runs.</summary>
+    public bool Has(string name) => given.Contains(name);
 
-    public bool Has(ValueOption option) => given.Contains(option.Symbol);
+    /// <summary>The first of the options named that was given, or null.</summary>
+    public string? FirstGiven(params string[] names)
+    {
+        foreach (string name in names)
+        {
+            if (given.Contains(name))
+            {
+                return name;
+            }
+        }
 
-    /// <summary>The value given last, or null when the option was not named.</summary>
-    public string? Value(ValueOption option) => values.TryGetValue(option.Symbol, out List<string>? v) ? v[^1] : null;
+        return null;
+    }
 
-    public string? Value(Argument<string> argument) => values.TryGetValue(argument, out List<string>? v) ? v[^1] : null;
+    /// <summary>The value given last, or null when the option (or argument) was not given.</summary>
+    public string? Value(string name) => values.GetValueOrDefault(name);
 
     /// <summary>Keeps the mistake if it stands further left than the one kept so far.</summary>
     private void Mistake(int position, string line)
@@ -94,7 +108,7 @@ internal sealed class CommandLineReading
 
     private int PositionOf(Token? token) => token is not null && positions.TryGetValue(token, out int p) ? p : int.MaxValue - 1;
 
-    private void Walk(CommandTree tree)
+    private void Walk()
     {
         for (int i = 0; i < Result.Tokens.Count; i++)
         {
@@ -120,7 +134,7 @@ internal sealed class CommandLineReading
                 switch (child)
                 {
                     case OptionResult { Implicit: false } option:
-                        ReadOption(tree, option, innermost, start, end);
+                        ReadOption(option, innermost, start, end);
                         break;
                     case ArgumentResult argument:
                         ReadArgument(argument);
@@ -134,13 +148,13 @@ internal sealed class CommandLineReading
         ReadLeftovers();
     }
 
-    private void ReadOption(CommandTree tree, OptionResult result, bool innermost, int start, int end)
+    private void ReadOption(OptionResult result, bool innermost, int start, int end)
     {
         var taken = new HashSet<Token>(result.Tokens, ReferenceEqualityComparer.Instance);
         claimed.UnionWith(taken);
 
         // The library keeps one result for an option named many times: each time it was named is found again here.
-        bool help = result.Option == tree.Help;
+        bool help = result.Option is HelpOption;
         var named = new List<int>();
         for (int i = help ? 0 : start; i < (help ? Result.Tokens.Count : end); i++)
         {
@@ -162,18 +176,17 @@ internal sealed class CommandLineReading
         if (!innermost)
         {
             // The root's options stand before a command's name: the command would not read them.
-            string path = CommandTree.PathOf(Command);
             string before = result.Option.Name;
             Mistake(first, Command.Options.Any(o => o.Name == before)
-                ? $"options go after the command: {path} {before} ..."
-                : $"{path} takes no {before} (try {path} --help)");
+                ? $"options go after the command: {Path} {before} ..."
+                : $"{Path} takes no {before} (try {Path} --help)");
             return;
         }
 
-        given.Add(result.Option);
-        if (tree.ValueOptionOf(result.Option) is not { } option)
+        given.Add(result.Option.Name);
+        if (result.Option is not ValueOption option)
         {
-            flags.Add(result.Option);
+            flags.Add(result.Option.Name);
             return;
         }
 
@@ -191,7 +204,6 @@ internal sealed class CommandLineReading
             return;
         }
 
-        var texts = new List<string>(result.Tokens.Count);
         foreach (Token token in result.Tokens)
         {
             // Only a value written after '=' may itself start with "--".
@@ -200,15 +212,12 @@ internal sealed class CommandLineReading
                 Mistake(PositionOf(token), problem);
             }
 
-            texts.Add(token.Value);
+            values[option.Name] = token.Value;
         }
-
-        values[result.Option] = texts;
     }
 
     private void ReadArgument(ArgumentResult result)
     {
-        var texts = new List<string>(result.Tokens.Count);
         foreach (Token token in result.Tokens)
         {
             claimed.Add(token);
@@ -217,13 +226,7 @@ internal sealed class CommandLineReading
                 Mistake(PositionOf(token), Unknown(token.Value));
             }
 
-            texts.Add(token.Value);
-        }
-
-        if (texts.Count > 0)
-        {
-            given.Add(result.Argument);
-            values[result.Argument] = texts;
+            values[result.Argument.Name] = token.Value;
         }
     }
 
@@ -243,7 +246,7 @@ internal sealed class CommandLineReading
                 Mistake(i, Unknown(token.Value));
             }
             else if (i > 0 && Result.Tokens[i - 1] is { Type: TokenType.Option } before && joined.Contains(token)
-                && (IsFlagToken(before) || before.Value is "--help" or "-h"))
+                && (flags.Contains(before.Value) || before.Value is "--help" or "-h"))
             {
                 // "--help=x" has always asked for help; "-h=x" was never -h.
                 if (before.Value != "--help")
@@ -256,19 +259,6 @@ internal sealed class CommandLineReading
                 Mistake(i, token.Value.StartsWith('-') ? Unknown(token.Value) : $"unexpected argument '{token.Value}' (try --help)");
             }
         }
-    }
-
-    private bool IsFlagToken(Token token)
-    {
-        foreach (Option flag in flags)
-        {
-            if (flag.Name == token.Value || flag.Aliases.Contains(token.Value))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     // "--headless=yes" reaches us as two tokens, as "--headless yes" does: the arguments and the tokens are laid

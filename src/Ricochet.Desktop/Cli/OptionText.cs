@@ -32,15 +32,10 @@ internal static class OptionText
 
     public static bool IsPng(string text) => IsPath(text) && text.EndsWith(".png", StringComparison.OrdinalIgnoreCase);
 
-    public static bool TryParseSize(string? text, out int width, out int height)
+    public static bool TryParseSize(string text, out int width, out int height)
     {
         width = 0;
         height = 0;
-        if (text is null)
-        {
-            return false;
-        }
-
         int x = text.IndexOfAny(['x', 'X']);
         return x > 0
             && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)

@@ -6,7 +6,7 @@ namespace Ricochet.Desktop.Cli;
 /// An option that takes a value. The library only gathers its values as text; whether a value is good, and the one
 /// line that says what a good one looks like, stay ours.
 /// </summary>
-internal sealed class ValueOption
+internal sealed class ValueOption : Option<string>
 {
     private readonly string expects;
     private readonly Func<string, string?> check;
@@ -16,19 +16,16 @@ internal sealed class ValueOption
     {
     }
 
+    // One value each time the option is named. Named again, the last one counts: the library calls that a
+    // mistake, and its complaint is left unheard (the values are all read and judged by the caller).
     public ValueOption(string name, string helpName, string description, string expects, Func<string, string?> check)
+        : base(name)
     {
+        HelpName = helpName;
+        Description = description;
         this.expects = expects;
         this.check = check;
-
-        // One value each time the option is named. Named again, the last one counts: the library calls that a
-        // mistake, and its complaint is left unheard (the values are all read and judged by the caller).
-        Symbol = new Option<string>(name) { HelpName = helpName, Description = description };
     }
-
-    public Option<string> Symbol { get; }
-
-    public string Name => Symbol.Name;
 
     /// <summary>Null for a good value; else the line to print. A missing value, or another option where the value
     /// should be, gets the line that shows a good one; a value given after '=' (<paramref name="joined"/>) is

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Ricochet.Desktop.Cli;
+using static Ricochet.Desktop.Tests.ConsoleCapture;
 
 namespace Ricochet.Desktop.Tests.Cli;
 
@@ -136,25 +137,5 @@ public sealed class CommandHelpAndCompletionTests
         Assert.Equal(0, code);
         Assert.Contains(registration, output, StringComparison.Ordinal);
         Assert.Contains("\"[suggest:$point]\"", output, StringComparison.Ordinal);
-    }
-
-    private static (int Code, string Output, string Errors) Run(string[] args)
-    {
-        TextWriter oldOut = Console.Out;
-        TextWriter oldError = Console.Error;
-        var output = new StringWriter();
-        var errors = new StringWriter();
-        Console.SetOut(output);
-        Console.SetError(errors);
-        try
-        {
-            int code = Program.Main(args);
-            return (code, output.ToString(), errors.ToString());
-        }
-        finally
-        {
-            Console.SetOut(oldOut);
-            Console.SetError(oldError);
-        }
     }
 }

@@ -121,7 +121,7 @@ public sealed class ReplayCommandTests : IDisposable
     private (int Code, string Output, string Errors) Bot(CommandLineOptions options, float maxLevelSeconds = Game.Bot.BotPlayer.DefaultMaxLevelSeconds)
     {
         Directory.CreateDirectory(folder);
-        return Captured(() =>
+        return ConsoleCapture.Run(() =>
         {
             var clock = new SystemClock();
             using GameProfile profile = GameProfile.Open(Profile, clock, Console.Error);
@@ -139,23 +139,4 @@ public sealed class ReplayCommandTests : IDisposable
 
     private static Dictionary<string, byte[]> Snapshot(string directory) =>
         Directory.GetFiles(directory).ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
-
-    private static (int Code, string Output, string Errors) Captured(Func<int> run)
-    {
-        TextWriter oldOut = Console.Out;
-        TextWriter oldError = Console.Error;
-        var output = new StringWriter();
-        var errors = new StringWriter();
-        Console.SetOut(output);
-        Console.SetError(errors);
-        try
-        {
-            return (run(), output.ToString(), errors.ToString());
-        }
-        finally
-        {
-            Console.SetOut(oldOut);
-            Console.SetError(oldError);
-        }
-    }
 }
