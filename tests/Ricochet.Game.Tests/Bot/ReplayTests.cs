@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using CsCheck;
+using Ricochet.Engine.Configuration;
 using Ricochet.Game.Bot;
 
 namespace Ricochet.Game.Tests.Bot;
@@ -74,6 +75,29 @@ public sealed partial class ReplayTests(RecordedRun run) : IClassFixture<Recorde
         string fresh = ProgressPattern().Replace(header, "\"progress\":[]}") + text[header.Length..];
         Assert.False(ReplayPlayer.Play(ReplayFile.Parse(fresh)).Matches);
         saved.Dispose();
+    }
+
+    [Fact]
+    public void A_replay_plays_against_the_advertising_networks_the_recording_had()
+    {
+        // A deployment's settings file may make the local networks slow and sparing: their answers shape the game.
+        ServiceSettings services = ServiceSettings.Default with
+        {
+            PrimaryAds = new AdNetworkSettings(0.25f, 0f),
+            FallbackAds = new AdNetworkSettings(7.5f, 0.125f),
+        };
+        using var recorder = ReplayRecorder.InMemory("bot 1 levels");
+        using (GameHost host = GameHost.CreateHeadless(new GameHostOptions { Seed = 6, Services = services, Recorder = recorder, StrictErrors = false }))
+        {
+            host.RunBotLevels(1);
+            recorder.Finish(host);
+        }
+
+        ReplayFile file = ReplayFile.Parse(recorder.Text());
+        ReplayOutcome outcome = ReplayPlayer.Play(file);
+
+        Assert.True(outcome.Matches, outcome.Line());
+        Assert.Equal((services.PrimaryAds, services.FallbackAds), (file.Header.PrimaryAds, file.Header.FallbackAds));
     }
 
     [Fact]
