@@ -153,6 +153,7 @@ public sealed partial class ReplayTests(RecordedRun run) : IClassFixture<Recorde
     [InlineData("HEADER\n{\"f\":3,\"in\":\"down\"\n{\"end\":5,\"hash\":\"00\"}\n", "line 2: not JSON")]
     [InlineData("HEADER\n{\"f\":9,\"in\":\"back\"}\n{\"f\":3,\"in\":\"back\"}\n", "line 3: its frame comes before")]
     [InlineData("HEADER\n{\"end\":5,\"hash\":\"00\"}\n{\"f\":9,\"in\":\"back\"}\n", "line 3: a line follows the end line")]
+    [InlineData("{\"format\":\"ricochet-siege-replay\",\"version\":1,\"clockStart\":\"2026-01-01T12:00:00.0000000\",\"progress\":[7]}\n", "line 1: 'key' is missing")]
     public void A_damaged_file_is_refused_with_the_line_and_what_is_wrong(string text, string said)
     {
         string header = run.Text[..run.Text.IndexOf('\n', StringComparison.Ordinal)];
