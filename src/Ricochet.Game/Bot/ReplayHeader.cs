@@ -20,8 +20,6 @@ public sealed record ReplayHeader
 
     private const string DateFormat = "yyyy-MM-dd'T'HH:mm:ss.fffffff";
 
-    public int Version { get; init; } = CurrentVersion;
-
     public int Seed { get; init; }
 
     public int ScreenWidth { get; init; }
@@ -57,7 +55,7 @@ public sealed record ReplayHeader
         {
             w.WriteStartObject();
             w.WriteString("format", FormatName);
-            w.WriteNumber("version", Version);
+            w.WriteNumber("version", CurrentVersion);
             w.WriteNumber("seed", Seed);
             w.WriteNumber("width", ScreenWidth);
             w.WriteNumber("height", ScreenHeight);
@@ -150,7 +148,6 @@ public sealed record ReplayHeader
 
         return new ReplayHeader
         {
-            Version = version,
             Seed = ReplayText.Int(e, "seed"),
             ScreenWidth = width,
             ScreenHeight = height,
