@@ -171,7 +171,7 @@ public sealed record ReplayHeader
         w.WriteEndObject();
     }
 
-    // The settings file takes only finite values; one set in code that is not is written as none.
+    // The settings file takes only finite values; one set in code that is not is written as zero.
     private static float Finite(float value) => float.IsFinite(value) ? value : 0f;
 
     private static AdNetworkSettings ReadAds(JsonElement e, string name)
