@@ -101,6 +101,24 @@ public sealed partial class ReplayTests(RecordedRun run) : IClassFixture<Recorde
     }
 
     [Fact]
+    public void A_window_shrunk_to_nothing_on_the_way_replays_like_any_other_size()
+    {
+        // A minimised window may report no size at all; the screen takes it as the smallest it can be.
+        using var recorder = ReplayRecorder.InMemory("window");
+        using (GameHost host = GameHost.CreateHeadless(new GameHostOptions { Seed = 2, Recorder = recorder }))
+        {
+            host.RunFrames(30);
+            host.Resize(0, 0);
+            host.RunFrames(30);
+            host.Resize(540, 960);
+            host.RunFrames(30);
+            recorder.Finish(host);
+        }
+
+        Assert.True(ReplayPlayer.Play(ReplayFile.Parse(recorder.Text())).Matches);
+    }
+
+    [Fact]
     public void A_recording_cut_short_plays_to_its_last_input_and_says_so()
     {
         string[] lines = run.Text.Split('\n');
