@@ -295,7 +295,7 @@ public static class Program
     /// <summary>
     /// Records the run when --record asks for it, and always when <paramref name="always"/> (a bot run keeps its
     /// recording in memory, to be saved if the run fails). A recorded run reads no remote settings (their answer
-    /// comes at no set frame, so a replay could not see it at the same one) and its calendar moves with its frames.
+    /// comes at no set frame, so a replay could not see it at the same one); the host moves its calendar with its frames.
     /// </summary>
     private static ReplayRecorder? StartRecording(CommandLineOptions options, GameProfile profile, GameHostOptions hostOptions, string run, bool always)
     {
@@ -337,7 +337,6 @@ public static class Program
         hostOptions.RemoteConfig = null;
         hostOptions.Messaging = null;
         hostOptions.Services = profile.Settings with { RemoteConfig = RemoteConfigSettings.Default };
-        hostOptions.Clock = new ReplayClock(hostOptions.Clock!.LocalNow);
         return recorder;
     }
 

@@ -203,15 +203,10 @@ public sealed class ReplayFile
         {
             ReplayInputKind.PointerDown or ReplayInputKind.PointerMove or ReplayInputKind.PointerUp =>
                 new ReplayInput(frame, kind, ReplayText.Float(e, "x"), ReplayText.Float(e, "y")),
-            ReplayInputKind.Resize => new ReplayInput(frame, kind, Width: Positive(e, "w"), Height: Positive(e, "h")),
+            // A size is given as the window reported it, none for a minimised one; the screen makes it at least 1.
+            ReplayInputKind.Resize => new ReplayInput(frame, kind, Width: ReplayText.Int(e, "w"), Height: ReplayText.Int(e, "h")),
             _ => new ReplayInput(frame, kind),
         };
-    }
-
-    private static int Positive(JsonElement e, string name)
-    {
-        int n = ReplayText.Int(e, name);
-        return n >= 1 ? n : throw new ReplayFileException($"'{name}' is not a positive size");
     }
 
     private static string Where(int line, string what) => string.Create(CultureInfo.InvariantCulture, $"line {line + 1}: {what}");

@@ -1,12 +1,14 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Ricochet.Engine.Configuration;
 
 namespace Ricochet.Game.Bot;
 
 /// <summary>
 /// The first line of a replay file: everything a game is built from besides its inputs - the seed, the screen,
-/// the frame time, the calendar's start, what ran, and the saved progress the run started from.
+/// the frame time, the calendar's start, the local advertising networks' settings, what ran, and the saved
+/// progress the run started from.
 /// </summary>
 public sealed record ReplayHeader
 {
@@ -17,8 +19,6 @@ public sealed record ReplayHeader
     public const string FormatName = "ricochet-siege-replay";
 
     private const string DateFormat = "yyyy-MM-dd'T'HH:mm:ss.fffffff";
-
-    public int Version { get; init; } = CurrentVersion;
 
     public int Seed { get; init; }
 
@@ -31,6 +31,12 @@ public sealed record ReplayHeader
 
     /// <summary>The local calendar's reading at the first frame.</summary>
     public DateTime ClockStart { get; init; }
+
+    /// <summary>The primary advertising network's latency and fill rate: its answers depend on them and the seed.</summary>
+    public AdNetworkSettings PrimaryAds { get; init; } = AdNetworkSettings.PrimaryDefault;
+
+    /// <summary>The fallback advertising network's latency and fill rate.</summary>
+    public AdNetworkSettings FallbackAds { get; init; } = AdNetworkSettings.FallbackDefault;
 
     /// <summary>What ran, in a few words ("bot 5 levels", "window", "headless 30 s").</summary>
     public string Run { get; init; } = string.Empty;
@@ -49,13 +55,15 @@ public sealed record ReplayHeader
         {
             w.WriteStartObject();
             w.WriteString("format", FormatName);
-            w.WriteNumber("version", Version);
+            w.WriteNumber("version", CurrentVersion);
             w.WriteNumber("seed", Seed);
             w.WriteNumber("width", ScreenWidth);
             w.WriteNumber("height", ScreenHeight);
             w.WritePropertyName("frameTime");
             w.WriteRawValue(ReplayText.Float(FrameTime));
             w.WriteString("clockStart", ClockStart.ToString(DateFormat, CultureInfo.InvariantCulture));
+            WriteAds(w, "primaryAds", PrimaryAds);
+            WriteAds(w, "fallbackAds", FallbackAds);
             w.WriteString("run", Run);
             w.WriteBoolean("strictErrors", StrictErrors);
             w.WriteStartArray("progress");
@@ -140,15 +148,39 @@ public sealed record ReplayHeader
 
         return new ReplayHeader
         {
-            Version = version,
             Seed = ReplayText.Int(e, "seed"),
             ScreenWidth = width,
             ScreenHeight = height,
             FrameTime = frameTime,
             ClockStart = DateTime.SpecifyKind(start, DateTimeKind.Local),
+            PrimaryAds = ReadAds(e, "primaryAds"),
+            FallbackAds = ReadAds(e, "fallbackAds"),
             Run = ReplayText.Text(e, "run"),
             StrictErrors = e.TryGetProperty("strictErrors", out JsonElement strict) && strict.ValueKind == JsonValueKind.True,
             Progress = progress,
         };
+    }
+
+    private static void WriteAds(Utf8JsonWriter w, string name, AdNetworkSettings ads)
+    {
+        w.WriteStartObject(name);
+        w.WritePropertyName("loadSeconds");
+        w.WriteRawValue(ReplayText.Float(Finite(ads.LoadSeconds)));
+        w.WritePropertyName("fillRate");
+        w.WriteRawValue(ReplayText.Float(Finite(ads.FillRate)));
+        w.WriteEndObject();
+    }
+
+    // The settings file takes only finite values; one set in code that is not is written as zero.
+    private static float Finite(float value) => float.IsFinite(value) ? value : 0f;
+
+    private static AdNetworkSettings ReadAds(JsonElement e, string name)
+    {
+        if (!e.TryGetProperty(name, out JsonElement ads) || ads.ValueKind != JsonValueKind.Object)
+        {
+            throw new ReplayFileException($"the header has no '{name}' settings");
+        }
+
+        return new AdNetworkSettings(ReplayText.Float(ads, "loadSeconds"), ReplayText.Float(ads, "fillRate"));
     }
 }

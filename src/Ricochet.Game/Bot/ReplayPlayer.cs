@@ -1,15 +1,16 @@
 using System.Numerics;
 using Ricochet.Engine.Audio;
+using Ricochet.Engine.Configuration;
 using Ricochet.Engine.Diagnostics;
 using Ricochet.Engine.Storage;
 
 namespace Ricochet.Game.Bot;
 
 /// <summary>
-/// Plays a replay file into a game built from its header: the recorded seed, screen, frame time and calendar,
-/// and the recorded starting progress in a store of its own in memory, so a replay never touches the player's
-/// save. Before each frame it hands the game the inputs recorded before that frame, then runs the frame for its
-/// recorded real time.
+/// Plays a replay file into a game built from its header: the recorded seed, screen, frame time, calendar and
+/// advertising networks, and the recorded starting progress in a store of its own in memory, so a replay never
+/// touches the player's save. Before each frame it hands the game the inputs recorded before that frame, then
+/// runs the frame for its recorded real time.
 /// </summary>
 public sealed class ReplayPlayer
 {
@@ -43,6 +44,8 @@ public sealed class ReplayPlayer
             ScreenHeight = h.ScreenHeight,
             FrameTime = h.FrameTime,
             Clock = new ReplayClock(h.ClockStart),
+            // The local advertising networks as the recording had them; nothing else of the services reaches play.
+            Services = ServiceSettings.Default with { PrimaryAds = h.PrimaryAds, FallbackAds = h.FallbackAds },
             Preferences = progress,
             Log = log,
             Audio = audio,

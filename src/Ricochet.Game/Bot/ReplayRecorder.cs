@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Ricochet.Engine.Configuration;
 using Ricochet.Engine.Diagnostics;
 using Ricochet.Engine.Timing;
 
@@ -82,6 +83,7 @@ public sealed class ReplayRecorder : IDisposable
         time = host.Scene.Time;
         log = host.Log;
         lastDelta = options.FrameTime;
+        ServiceSettings services = options.Services ?? ServiceSettings.Default;
         var header = new ReplayHeader
         {
             Seed = options.Seed,
@@ -89,6 +91,8 @@ public sealed class ReplayRecorder : IDisposable
             ScreenHeight = host.Scene.Screen.Height,
             FrameTime = options.FrameTime,
             ClockStart = host.Clock is ReplayClock clock ? clock.Start : host.Clock.LocalNow,
+            PrimaryAds = services.PrimaryAds,
+            FallbackAds = services.FallbackAds,
             Run = Run,
             StrictErrors = options.StrictErrors,
             Progress = SavedKeyCatalog.Read(host.Preferences),

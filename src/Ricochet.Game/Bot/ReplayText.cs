@@ -27,7 +27,7 @@ public static class ReplayText
 
     internal static int Int(JsonElement e, string name)
     {
-        if (!e.TryGetProperty(name, out JsonElement v) || v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n))
+        if (!TryMember(e, name, out JsonElement v) || v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n))
         {
             throw new ReplayFileException($"'{name}' is missing or not a whole number");
         }
@@ -37,7 +37,7 @@ public static class ReplayText
 
     internal static float Float(JsonElement e, string name)
     {
-        if (!e.TryGetProperty(name, out JsonElement v))
+        if (!TryMember(e, name, out JsonElement v))
         {
             throw new ReplayFileException($"'{name}' is missing");
         }
@@ -59,11 +59,18 @@ public static class ReplayText
 
     internal static string Text(JsonElement e, string name)
     {
-        if (!e.TryGetProperty(name, out JsonElement v) || v.ValueKind != JsonValueKind.String)
+        if (!TryMember(e, name, out JsonElement v) || v.ValueKind != JsonValueKind.String)
         {
             throw new ReplayFileException($"'{name}' is missing or not a text");
         }
 
         return v.GetString()!;
+    }
+
+    // A damaged file may put anything where an object belongs; a member of something else reads as missing.
+    private static bool TryMember(JsonElement e, string name, out JsonElement value)
+    {
+        value = default;
+        return e.ValueKind == JsonValueKind.Object && e.TryGetProperty(name, out value);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using CsCheck;
+using Ricochet.Engine.Configuration;
 using Ricochet.Game.Bot;
 
 namespace Ricochet.Game.Tests.Bot;
@@ -77,6 +78,47 @@ public sealed partial class ReplayTests(RecordedRun run) : IClassFixture<Recorde
     }
 
     [Fact]
+    public void A_replay_plays_against_the_advertising_networks_the_recording_had()
+    {
+        // A deployment's settings file may make the local networks slow and sparing: their answers shape the game.
+        ServiceSettings services = ServiceSettings.Default with
+        {
+            PrimaryAds = new AdNetworkSettings(0.25f, 0f),
+            FallbackAds = new AdNetworkSettings(7.5f, 0.125f),
+        };
+        using var recorder = ReplayRecorder.InMemory("bot 1 levels");
+        using (GameHost host = GameHost.CreateHeadless(new GameHostOptions { Seed = 6, Services = services, Recorder = recorder, StrictErrors = false }))
+        {
+            host.RunBotLevels(1);
+            recorder.Finish(host);
+        }
+
+        ReplayFile file = ReplayFile.Parse(recorder.Text());
+        ReplayOutcome outcome = ReplayPlayer.Play(file);
+
+        Assert.True(outcome.Matches, outcome.Line());
+        Assert.Equal((services.PrimaryAds, services.FallbackAds), (file.Header.PrimaryAds, file.Header.FallbackAds));
+    }
+
+    [Fact]
+    public void A_window_shrunk_to_nothing_on_the_way_replays_like_any_other_size()
+    {
+        // A minimised window may report no size at all; the screen takes it as the smallest it can be.
+        using var recorder = ReplayRecorder.InMemory("window");
+        using (GameHost host = GameHost.CreateHeadless(new GameHostOptions { Seed = 2, Recorder = recorder }))
+        {
+            host.RunFrames(30);
+            host.Resize(0, 0);
+            host.RunFrames(30);
+            host.Resize(540, 960);
+            host.RunFrames(30);
+            recorder.Finish(host);
+        }
+
+        Assert.True(ReplayPlayer.Play(ReplayFile.Parse(recorder.Text())).Matches);
+    }
+
+    [Fact]
     public void A_recording_cut_short_plays_to_its_last_input_and_says_so()
     {
         string[] lines = run.Text.Split('\n');
@@ -129,6 +171,7 @@ public sealed partial class ReplayTests(RecordedRun run) : IClassFixture<Recorde
     [InlineData("HEADER\n{\"f\":3,\"in\":\"down\"\n{\"end\":5,\"hash\":\"00\"}\n", "line 2: not JSON")]
     [InlineData("HEADER\n{\"f\":9,\"in\":\"back\"}\n{\"f\":3,\"in\":\"back\"}\n", "line 3: its frame comes before")]
     [InlineData("HEADER\n{\"end\":5,\"hash\":\"00\"}\n{\"f\":9,\"in\":\"back\"}\n", "line 3: a line follows the end line")]
+    [InlineData("{\"format\":\"ricochet-siege-replay\",\"version\":1,\"clockStart\":\"2026-01-01T12:00:00.0000000\",\"progress\":[7]}\n", "line 1: 'key' is missing")]
     public void A_damaged_file_is_refused_with_the_line_and_what_is_wrong(string text, string said)
     {
         string header = run.Text[..run.Text.IndexOf('\n', StringComparison.Ordinal)];

@@ -101,7 +101,7 @@ public sealed class MapGenerator : Component
         SaveError = null;
         listMap.Clear();
         problems.Clear();
-        List<MapLevelData> records = MapFileValidator.CheckRecordFile(gameMapName, gameMap, MapFileValidator.minLevelRecords, skinCount, problems, out string[] pieces);
+        List<MapLevelData> records = MapFileValidator.CheckRecordFile(gameMapName, gameMap, MapFileValidator.minLevelRecords, skinCount, problems, out _);
         if (problems.Count > 0)
         {
             foreach (MapFileProblem p in problems)
@@ -114,7 +114,7 @@ public sealed class MapGenerator : Component
         }
 
         int a = -1;
-        for (int i = 0; i < pieces.Length - 1; i++)
+        for (int i = 0; i < records.Count; i++)
         {
             int n = i + 1;
             MapLevelData r = records[i];
