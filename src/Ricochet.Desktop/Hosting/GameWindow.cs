@@ -56,6 +56,7 @@ public sealed class GameWindow : IDisposable, IWindowSignals
     private bool saved;
     private float dt;
     private double last;
+    private bool firstFrameTold;
 
     /// <param name="width">Width of the window (shrunk to fit the monitor).</param>
     /// <param name="height">Height of the window (shrunk to fit the monitor).</param>
@@ -268,6 +269,11 @@ public sealed class GameWindow : IDisposable, IWindowSignals
         Work.Add((shot - start) * 1000.0);
         Raylib.EndDrawing();
         double presented = clock.Elapsed.TotalSeconds;
+        if (!firstFrameTold)
+        {
+            TellFirstFrame();
+        }
+
 
         double rest = FrameCapSeconds - (presented - last);
         if (rest > 0)
@@ -312,6 +318,22 @@ public sealed class GameWindow : IDisposable, IWindowSignals
         {
             Raylib.SetWindowSize(fitted.Width, fitted.Height);
             log.Info($"window: {asked.Width}x{asked.Height} is larger than the monitor; opened at {fitted.Width}x{fitted.Height}");
+        }
+    }
+
+    // Launch time as the player sees it: from the start of the process to the first picture on the screen
+    // (bench/startup.sh reads this line).
+    private void TellFirstFrame()
+    {
+        firstFrameTold = true;
+        try
+        {
+            using Process self = Process.GetCurrentProcess();
+            log.Info($"first frame after {(DateTime.Now - self.StartTime).TotalMilliseconds:F0} ms");
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            // The system does not say when the process started: nothing to tell.
         }
     }
 
