@@ -193,12 +193,13 @@ public static class Program
 
     private static int RunWindowBot(CommandLineOptions options, GameProfile profile, IClock clock)
     {
-        using var window = new GameWindow(options.Width, options.Height, profile.Log);
+        // The scene is built while the window opens (see HostInBackground); the first frame gives it the window's
+        // size. The display is asked first: its probe hushes standard error for a moment, which the build logs to.
+        GameWindow.EnsureDisplay();
         using var audio = new RaylibAudio(profile.Log);
-        GameHostOptions hostOptions = HostOptions(options, profile, clock, audio);
-        hostOptions.ScreenWidth = window.Width;
-        hostOptions.ScreenHeight = window.Height;
-        using GameHost host = GameHost.CreateHeadless(hostOptions);
+        using var building = new HostInBackground(HostOptions(options, profile, clock, audio));
+        using var window = new GameWindow(options.Width, options.Height, profile.Log);
+        using GameHost host = building.Take();
 
         var results = new List<BotLevelResult>();
         bool ok = window.RunBot(host, options.Levels, r =>
@@ -224,12 +225,16 @@ public static class Program
         string statePath = Path.Combine(profile.Folder, WindowStateFile.FileName);
         WindowState? left = remember && !options.SizeGiven ? WindowStateFile.Read(statePath, profile.Log) : null;
         WindowState opening = left ?? new WindowState(options.Width, options.Height, false);
-        using var window = new GameWindow(opening.Width, opening.Height, profile.Log, opening.Fullscreen);
+        // The scene is built while the window opens (see HostInBackground); the first frame gives it the window's
+        // size. The display is asked first: its probe hushes standard error for a moment, which the build logs to.
+        GameWindow.EnsureDisplay();
         using var audio = new RaylibAudio(profile.Log);
         GameHostOptions hostOptions = HostOptions(options, profile, clock, audio);
-        hostOptions.ScreenWidth = window.Width;
-        hostOptions.ScreenHeight = window.Height;
-        using GameHost host = GameHost.CreateHeadless(hostOptions);
+        hostOptions.ScreenWidth = opening.Width;
+        hostOptions.ScreenHeight = opening.Height;
+        using var building = new HostInBackground(hostOptions);
+        using var window = new GameWindow(opening.Width, opening.Height, profile.Log, opening.Fullscreen);
+        using GameHost host = building.Take();
 
         bool ok = window.Run(host, options.ScreenshotPath, options.Frames);
         if (remember)

@@ -33,6 +33,8 @@ public sealed class GameWindow : IDisposable, IWindowSignals
     // Longer frames (a stall, a dragged window) count as this much, so the game never leaps.
     private const float MaxFrameSeconds = 0.1f;
 
+    private static string? displayFound;
+
     private readonly GameLog log;
     private readonly RaylibPointerSource pointer = new();
     private readonly PointerTracker tracker = new();
@@ -65,17 +67,7 @@ public sealed class GameWindow : IDisposable, IWindowSignals
     public GameWindow(int width, int height, GameLog log, bool fullscreen = false)
     {
         this.log = log;
-        // raylib does not survive a failed start of its window system: ask the display before raylib does.
-        switch (X11Display.Probe())
-        {
-            case DisplayReach.NoDisplay:
-                throw new StartupException(NoDisplay);
-            case DisplayReach.NoLibrary:
-                throw new StartupException(NoX11);
-            default:
-                break;
-        }
-
+        EnsureDisplay();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, Title);
@@ -96,6 +88,33 @@ public sealed class GameWindow : IDisposable, IWindowSignals
         if (fullscreen)
         {
             ToggleFullscreen();
+        }
+    }
+
+    /// <summary>
+    /// Throws the player's words when there is no display to open the window on. raylib does not survive a failed
+    /// start of its window system, so the display is asked before raylib is.
+    /// </summary>
+    /// <exception cref="StartupException">No display, or no X11 client library.</exception>
+    public static void EnsureDisplay()
+    {
+        // Once a display is enough: a second probe, with the scene building beside it, cost tens of milliseconds
+        // of launch.
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (display is not null && display == displayFound)
+        {
+            return;
+        }
+
+        switch (X11Display.Probe())
+        {
+            case DisplayReach.NoDisplay:
+                throw new StartupException(NoDisplay);
+            case DisplayReach.NoLibrary:
+                throw new StartupException(NoX11);
+            default:
+                displayFound = display;
+                break;
         }
     }
 
