@@ -197,7 +197,7 @@ public static class Program
         // size. The display is asked first: its probe hushes standard error for a moment, which the build logs to.
         GameWindow.EnsureDisplay();
         using var audio = new RaylibAudio(profile.Log);
-        using var building = new HostInBackground(HostOptions(options, profile, clock, audio));
+        using var building = new HostInBackground(() => HostOptions(options, profile, clock, audio));
         using var window = new GameWindow(options.Width, options.Height, profile.Log);
         using GameHost host = building.Take();
 
@@ -229,10 +229,13 @@ public static class Program
         // size. The display is asked first: its probe hushes standard error for a moment, which the build logs to.
         GameWindow.EnsureDisplay();
         using var audio = new RaylibAudio(profile.Log);
-        GameHostOptions hostOptions = HostOptions(options, profile, clock, audio);
-        hostOptions.ScreenWidth = opening.Width;
-        hostOptions.ScreenHeight = opening.Height;
-        using var building = new HostInBackground(hostOptions);
+        using var building = new HostInBackground(() =>
+        {
+            GameHostOptions hostOptions = HostOptions(options, profile, clock, audio);
+            hostOptions.ScreenWidth = opening.Width;
+            hostOptions.ScreenHeight = opening.Height;
+            return hostOptions;
+        });
         using var window = new GameWindow(opening.Width, opening.Height, profile.Log, opening.Fullscreen);
         using GameHost host = building.Take();
 

@@ -13,10 +13,11 @@ public sealed class HostInBackground : IDisposable
     private readonly Task<GameHost> building;
     private bool taken;
 
-    public HostInBackground(GameHostOptions options)
+    /// <param name="options">Made on the pool thread too: they read the saved progress, which may still be opening.</param>
+    public HostInBackground(Func<GameHostOptions> options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        building = Task.Run(() => GameHost.CreateHeadless(options));
+        building = Task.Run(() => GameHost.CreateHeadless(options()));
     }
 
     /// <summary>Waits for the host and hands it over; the caller disposes it. A fault in the build (a bad map file) is thrown here as it was thrown there.</summary>

@@ -12,7 +12,7 @@ public class HostInBackgroundTests
     public void The_host_built_beside_the_window_plays_like_one_built_in_place()
     {
         string besideLine;
-        using (var building = new HostInBackground(new GameHostOptions { Seed = 5 }))
+        using (var building = new HostInBackground(() => new GameHostOptions { Seed = 5 }))
         using (GameHost beside = building.Take())
         {
             beside.RunFor(4f);
@@ -28,7 +28,7 @@ public class HostInBackgroundTests
     [Fact]
     public void A_bad_map_file_comes_out_of_take_as_itself_so_the_player_gets_its_one_line()
     {
-        using var building = new HostInBackground(new GameHostOptions
+        using var building = new HostInBackground(() => new GameHostOptions
         {
             ReadMapFile = name => name == MapFileParser.gameMapFile ? "{\"id\": \"x\", \"eSkin1\": -3}#" : MapFileParser.ReadMapFile(name),
         });
@@ -41,7 +41,7 @@ public class HostInBackgroundTests
     [Fact]
     public void The_host_is_handed_over_once()
     {
-        using var building = new HostInBackground(new GameHostOptions { Seed = 1 });
+        using var building = new HostInBackground(() => new GameHostOptions { Seed = 1 });
         using GameHost host = building.Take();
 
         Assert.Throws<InvalidOperationException>(() => building.Take());
