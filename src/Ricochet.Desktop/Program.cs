@@ -214,13 +214,21 @@ public static class Program
 
     private static int RunWindowBot(CommandLineOptions options, GameProfile profile, IClock clock)
     {
-        using var window = new GameWindow(options.Width, options.Height, profile.Log);
+        // The scene is built while the window opens (see HostInBackground); the first frame gives it the window's
+        // size. The display is asked first: its probe hushes standard error for a moment, which the build logs to.
+        GameWindow.EnsureDisplay();
         using var audio = new RaylibAudio(profile.Log);
-        GameHostOptions hostOptions = HostOptions(options, profile, clock, audio);
-        hostOptions.ScreenWidth = window.Width;
-        hostOptions.ScreenHeight = window.Height;
-        using ReplayRecorder? recorder = StartRecording(options, profile, hostOptions, $"window bot {options.Levels} levels", always: true);
-        using GameHost host = GameHost.CreateHeadless(hostOptions);
+        GameHostOptions? hostOptions = null;
+        ReplayRecorder? recording = null;
+        using var building = new HostInBackground(() =>
+        {
+            hostOptions = HostOptions(options, profile, clock, audio);
+            recording = StartRecording(options, profile, hostOptions, $"window bot {options.Levels} levels", always: true);
+            return hostOptions;
+        });
+        using var window = new GameWindow(options.Width, options.Height, profile.Log);
+        using GameHost host = TakeHost(building, ref recording);
+        using ReplayRecorder? recorder = recording;
 
         var results = new List<BotLevelResult>();
         bool ok;
@@ -236,14 +244,14 @@ public static class Program
         {
             if (recorder is not null)
             {
-                SaveFailedRun(recorder, profile, hostOptions.Seed);
+                SaveFailedRun(recorder, profile, hostOptions!.Seed);
             }
 
             throw;
         }
 
         Console.Out.WriteLine(BotReport.Summary(results));
-        EndRecording(recorder, host, profile, Failed(results, host), hostOptions.Seed);
+        EndRecording(recorder, host, profile, Failed(results, host), hostOptions!.Seed);
         profile.Log.Info(window.Work.Describe("frame work"));
         if (!ok)
         {
@@ -261,13 +269,22 @@ public static class Program
         string statePath = Path.Combine(profile.Folder, WindowStateFile.FileName);
         WindowState? left = remember && !options.SizeGiven ? WindowStateFile.Read(statePath, profile.Log) : null;
         WindowState opening = left ?? new WindowState(options.Width, options.Height, false);
-        using var window = new GameWindow(opening.Width, opening.Height, profile.Log, opening.Fullscreen);
+        // The scene is built while the window opens (see HostInBackground); the first frame gives it the window's
+        // size. The display is asked first: its probe hushes standard error for a moment, which the build logs to.
+        GameWindow.EnsureDisplay();
         using var audio = new RaylibAudio(profile.Log);
-        GameHostOptions hostOptions = HostOptions(options, profile, clock, audio);
-        hostOptions.ScreenWidth = window.Width;
-        hostOptions.ScreenHeight = window.Height;
-        using ReplayRecorder? recorder = StartRecording(options, profile, hostOptions, "window", always: false);
-        using GameHost host = GameHost.CreateHeadless(hostOptions);
+        ReplayRecorder? recording = null;
+        using var building = new HostInBackground(() =>
+        {
+            GameHostOptions hostOptions = HostOptions(options, profile, clock, audio);
+            hostOptions.ScreenWidth = opening.Width;
+            hostOptions.ScreenHeight = opening.Height;
+            recording = StartRecording(options, profile, hostOptions, "window", always: false);
+            return hostOptions;
+        });
+        using var window = new GameWindow(opening.Width, opening.Height, profile.Log, opening.Fullscreen);
+        using GameHost host = TakeHost(building, ref recording);
+        using ReplayRecorder? recorder = recording;
 
         bool ok = window.Run(host, options.ScreenshotPath, options.Frames);
         EndRecording(recorder, host, profile, failed: false);
@@ -285,6 +302,21 @@ public static class Program
         }
 
         return ExitOk;
+    }
+
+    // The host built beside the window; a recording begun with it is closed when the build failed.
+    private static GameHost TakeHost(HostInBackground building, ref ReplayRecorder? recording)
+    {
+        try
+        {
+            return building.Take();
+        }
+        catch
+        {
+            recording?.Dispose();
+            recording = null;
+            throw;
+        }
     }
 
     // Replays.

@@ -19,15 +19,15 @@ public sealed class GameProfile : IDisposable
     public const string EventsFileName = "events.db";
 
     private readonly FileLogSink fileSink;
+    private readonly Task<(IPreferenceStore Preferences, EventStore Events)> stores;
 
-    private GameProfile(string folder, GameLog log, FileLogSink fileSink, IPreferenceStore preferences, ServiceSettings settings, EventStore events, PushMessaging messaging, HttpRemoteConfig remoteConfig)
+    private GameProfile(string folder, GameLog log, FileLogSink fileSink, Task<(IPreferenceStore, EventStore)> stores, ServiceSettings settings, PushMessaging messaging, HttpRemoteConfig remoteConfig)
     {
         Folder = folder;
         Log = log;
         this.fileSink = fileSink;
-        Preferences = preferences;
+        this.stores = stores;
         Settings = settings;
-        Events = events;
         Messaging = messaging;
         RemoteConfig = remoteConfig;
     }
@@ -36,13 +36,14 @@ public sealed class GameProfile : IDisposable
 
     public GameLog Log { get; }
 
-    public IPreferenceStore Preferences { get; }
+    /// <summary>The saved progress; the first reader waits until it is open (see <see cref="Open"/>).</summary>
+    public IPreferenceStore Preferences => stores.GetAwaiter().GetResult().Preferences;
 
     /// <summary>The outside services' settings: settings.json, with the command line's addresses over it.</summary>
     public ServiceSettings Settings { get; }
 
-    /// <summary>The analytics and social events of every run, kept in events.db.</summary>
-    public EventStore Events { get; }
+    /// <summary>The analytics and social events of every run, kept in events.db; the first reader waits until it is open.</summary>
+    public EventStore Events => stores.GetAwaiter().GetResult().Events;
 
     public PushMessaging Messaging { get; }
 
@@ -57,18 +58,39 @@ public sealed class GameProfile : IDisposable
     {
         ArgumentNullException.ThrowIfNull(clock);
         ArgumentNullException.ThrowIfNull(errors);
+
+        // Two threads write to it while the stores open (Console.Error is synchronised already).
+        errors = TextWriter.Synchronized(errors);
         string folder = DataFolder.Resolve(profileDirectory);
         var log = new GameLog();
         var fileSink = new FileLogSink(Path.Combine(folder, DataFolder.LogFileName), errors);
         log.AddSink(fileSink);
         log.AddSink(new StderrLogSink(errors));
-        IPreferenceStore preferences = PreferenceStore.Open(Path.Combine(folder, DataFolder.ProgressFileName), log, clock, errors);
         ServiceSettings settings = SettingsFile.WithOverrides(
             SettingsFile.Read(Path.Combine(folder, SettingsFile.FileName), log), remoteConfigUrl, analyticsUrl);
-        EventStore events = EventStore.Open(Path.Combine(folder, EventsFileName), settings.Analytics, log, clock, RunId(clock));
+
+        // The saved progress and the event store open on a pool thread: SQLite's first start is most of the
+        // profile's time, and the window can open meanwhile. Neither throws for a bad or unwritable file (each
+        // says so and falls back).
+        string progressPath = Path.Combine(folder, DataFolder.ProgressFileName);
+        string eventsPath = Path.Combine(folder, EventsFileName);
+        string runId = RunId(clock);
+        Task<(IPreferenceStore, EventStore)> stores = Task.Run(() =>
+        {
+            IPreferenceStore preferences = PreferenceStore.Open(progressPath, log, clock, errors);
+            try
+            {
+                return (preferences, EventStore.Open(eventsPath, settings.Analytics, log, clock, runId));
+            }
+            catch
+            {
+                preferences.Dispose();
+                throw;
+            }
+        });
         var messaging = new PushMessaging(folder, log);
         var remote = new HttpRemoteConfig(settings.RemoteConfig, clock, log, messaging);
-        return new GameProfile(folder, log, fileSink, preferences, settings, events, messaging, remote);
+        return new GameProfile(folder, log, fileSink, stores, settings, messaging, remote);
     }
 
     /// <summary>The events recorded in a profile folder, oldest first; none when nothing was recorded there.</summary>
@@ -81,9 +103,19 @@ public sealed class GameProfile : IDisposable
     public void Dispose()
     {
         RemoteConfig.Dispose();
+        // Stores that failed to open have nothing to close; their fault went out to whoever read them first.
+        (IPreferenceStore Preferences, EventStore Events)? opened = null;
+        try
+        {
+            opened = stores.GetAwaiter().GetResult();
+        }
+        catch (Exception) when (stores.IsFaulted)
+        {
+        }
+
         // Every event logged before the exit reaches the file before the log that would tell of a fault closes.
-        Events.Dispose();
-        Preferences.Dispose();
+        opened?.Events.Dispose();
+        opened?.Preferences.Dispose();
         Log.Flush();
         fileSink.Dispose();
     }

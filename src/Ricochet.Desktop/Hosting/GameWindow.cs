@@ -33,6 +33,8 @@ public sealed class GameWindow : IDisposable, IWindowSignals
     // Longer frames (a stall, a dragged window) count as this much, so the game never leaps.
     private const float MaxFrameSeconds = 0.1f;
 
+    private static string? displayFound;
+
     private readonly GameLog log;
     private readonly RaylibPointerSource pointer = new();
     private readonly PointerTracker tracker = new();
@@ -56,6 +58,7 @@ public sealed class GameWindow : IDisposable, IWindowSignals
     private bool saved;
     private float dt;
     private double last;
+    private bool firstFrameTold;
 
     // Replays: while one plays, each frame takes its recorded inputs and time instead of the player's.
     private ReplayPlayer? replay;
@@ -67,17 +70,7 @@ public sealed class GameWindow : IDisposable, IWindowSignals
     public GameWindow(int width, int height, GameLog log, bool fullscreen = false)
     {
         this.log = log;
-        // raylib does not survive a failed start of its window system: ask the display before raylib does.
-        switch (X11Display.Probe())
-        {
-            case DisplayReach.NoDisplay:
-                throw new StartupException(NoDisplay);
-            case DisplayReach.NoLibrary:
-                throw new StartupException(NoX11);
-            default:
-                break;
-        }
-
+        EnsureDisplay();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, Title);
@@ -98,6 +91,33 @@ public sealed class GameWindow : IDisposable, IWindowSignals
         if (fullscreen)
         {
             ToggleFullscreen();
+        }
+    }
+
+    /// <summary>
+    /// Throws the player's words when there is no display to open the window on. raylib does not survive a failed
+    /// start of its window system, so the display is asked before raylib is.
+    /// </summary>
+    /// <exception cref="StartupException">No display, or no X11 client library.</exception>
+    public static void EnsureDisplay()
+    {
+        // Once a display is enough: a second probe, with the scene building beside it, cost tens of milliseconds
+        // of launch.
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (display is not null && display == displayFound)
+        {
+            return;
+        }
+
+        switch (X11Display.Probe())
+        {
+            case DisplayReach.NoDisplay:
+                throw new StartupException(NoDisplay);
+            case DisplayReach.NoLibrary:
+                throw new StartupException(NoX11);
+            default:
+                displayFound = display;
+                break;
         }
     }
 
@@ -309,6 +329,11 @@ public sealed class GameWindow : IDisposable, IWindowSignals
         Work.Add((shot - start) * 1000.0);
         Raylib.EndDrawing();
         double presented = clock.Elapsed.TotalSeconds;
+        if (!firstFrameTold)
+        {
+            TellFirstFrame();
+        }
+
 
         double rest = FrameCapSeconds - (presented - last);
         if (rest > 0)
@@ -353,6 +378,22 @@ public sealed class GameWindow : IDisposable, IWindowSignals
         {
             Raylib.SetWindowSize(fitted.Width, fitted.Height);
             log.Info($"window: {asked.Width}x{asked.Height} is larger than the monitor; opened at {fitted.Width}x{fitted.Height}");
+        }
+    }
+
+    // Launch time as the player sees it: from the start of the process to the first picture on the screen
+    // (bench/startup.sh reads this line).
+    private void TellFirstFrame()
+    {
+        firstFrameTold = true;
+        try
+        {
+            using Process self = Process.GetCurrentProcess();
+            log.Info($"first frame after {(DateTime.Now - self.StartTime).TotalMilliseconds:F0} ms");
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            // The system does not say when the process started: nothing to tell.
         }
     }
 

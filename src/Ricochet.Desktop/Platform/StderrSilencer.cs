@@ -5,7 +5,8 @@ namespace Ricochet.Desktop.Platform;
 /// <summary>
 /// Points the process's standard error at /dev/null for a moment. Native libraries print straight to it (ALSA
 /// lists every missing sound card while the audio device is probed); the game logs its own one-line outcome.
-/// Does nothing where it cannot (not Linux, no libc).
+/// Does nothing where it cannot (not Linux, no libc). While it is silent, the game's own writers to standard
+/// error wait: a line from another thread (a damaged save said while the window opens) must not go to /dev/null.
 /// </summary>
 public sealed partial class StderrSilencer : IDisposable
 {
@@ -13,6 +14,9 @@ public sealed partial class StderrSilencer : IDisposable
     private const int WriteOnly = 1;
 
     private int saved = -1;
+
+    // Console.Error is a synchronised writer: holding its lock holds every managed write to standard error.
+    private TextWriter? held;
 
     private StderrSilencer()
     {
@@ -26,11 +30,15 @@ public sealed partial class StderrSilencer : IDisposable
             return silencer;
         }
 
+        TextWriter errors = Console.Error;
+        Monitor.Enter(errors);
+        silencer.held = errors;
         try
         {
             int devNull = Open("/dev/null", WriteOnly);
             if (devNull < 0)
             {
+                silencer.Release();
                 return silencer;
             }
 
@@ -53,14 +61,23 @@ public sealed partial class StderrSilencer : IDisposable
 
     public void Dispose()
     {
-        if (saved < 0)
+        if (saved >= 0)
         {
-            return;
+            _ = Dup2(saved, StderrFd);
+            _ = Close(saved);
+            saved = -1;
         }
 
-        _ = Dup2(saved, StderrFd);
-        _ = Close(saved);
-        saved = -1;
+        Release();
+    }
+
+    private void Release()
+    {
+        if (held is not null)
+        {
+            Monitor.Exit(held);
+            held = null;
+        }
     }
 
     [LibraryImport("libc.so.6", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]

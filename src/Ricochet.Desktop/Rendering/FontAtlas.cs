@@ -14,6 +14,9 @@ public sealed class FontAtlas : IDisposable
     private const int BaseSize = 96;
     private const int CacheLimit = 1024;
 
+    // Room around each glyph in the atlas, as raylib leaves it, so filtering never bleeds a neighbour in.
+    private const int GlyphPadding = 4;
+
     private static readonly string[] Candidates =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
@@ -26,22 +29,13 @@ public sealed class FontAtlas : IDisposable
     private readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
     private readonly bool owned;
 
-    public unsafe FontAtlas()
+    public FontAtlas()
     {
         Font = Raylib.GetFontDefault();
         foreach (string path in Candidates)
         {
-            if (!File.Exists(path))
+            if (File.Exists(path) && Load(path) is { } loaded)
             {
-                continue;
-            }
-
-            int[] codepoints = Codepoints();
-            Font loaded = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            if (loaded.GlyphCount > 0 && loaded.Texture.Id != 0)
-            {
-                Raylib.GenTextureMipmaps(ref loaded.Texture);
-                Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
                 Font = loaded;
                 owned = true;
                 SourcePath = path;
@@ -80,6 +74,77 @@ public sealed class FontAtlas : IDisposable
         {
             Raylib.UnloadFont(Font);
         }
+    }
+
+    // raylib's own LoadFontEx, with the atlas's mipmaps made on the CPU before the upload (see MipmapChain).
+    // Null when the file is no font raylib can read.
+    private static unsafe Font? Load(string path)
+    {
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+
+        int[] codepoints = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(data, file.Length, BaseSize, points, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs is null)
+        {
+            return null;
+        }
+
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Glyphs = glyphs,
+        };
+        Rectangle* recs;
+        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+        font.Recs = recs;
+        if (atlas.Data is null || atlas.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            Raylib.UnloadImage(atlas);
+            Raylib.UnloadFont(font);
+            return null;
+        }
+
+        const int channels = 2;
+        byte[] chain = MipmapChain.Build(
+            new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * channels), atlas.Width, atlas.Height, channels);
+        fixed (byte* data = chain)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = atlas.Width,
+                Height = atlas.Height,
+                Mipmaps = MipmapChain.Levels(atlas.Width, atlas.Height),
+                Format = atlas.Format,
+            };
+            font.Texture = Raylib.LoadTextureFromImage(image);
+        }
+
+        Raylib.UnloadImage(atlas);
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            return null;
+        }
+
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
     }
 
     private static int[] Codepoints()

@@ -16,7 +16,9 @@ public sealed class SoftDot : IDisposable
 
     public unsafe SoftDot()
     {
-        byte[] pixels = Pixels(Size);
+        // Far particles are a few pixels wide: mipmaps keep them soft instead of shimmering. Averaging
+        // premultiplied pixels is exact, so the levels are made here and uploaded with the picture.
+        byte[] pixels = MipmapChain.Build(Pixels(Size), Size, Size, 4);
         fixed (byte* data = pixels)
         {
             var image = new Image
@@ -24,7 +26,7 @@ public sealed class SoftDot : IDisposable
                 Data = data,
                 Width = Size,
                 Height = Size,
-                Mipmaps = 1,
+                Mipmaps = MipmapChain.Levels(Size, Size),
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
 
@@ -35,11 +37,7 @@ public sealed class SoftDot : IDisposable
         loaded = texture.Id != 0;
         if (loaded)
         {
-            // Far particles are a few pixels wide: mipmaps keep them soft instead of shimmering.
-            Texture2D t = texture;
-            Raylib.GenTextureMipmaps(ref t);
-            texture = t;
-            Raylib.SetTextureFilter(texture, t.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         }
     }
 

@@ -46,6 +46,24 @@ public sealed class GameProfileTests : IDisposable
         Assert.Equal(3, opened.Preferences.GetInt("level"));
     }
 
+    [Fact]
+    public void A_damaged_save_opened_beside_the_caller_is_still_moved_aside_said_and_replaced()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, DataFolder.ProgressFileName), "not a database at all, just text");
+        var errors = new StringWriter();
+
+        using (GameProfile opened = GameProfile.Open(folder, clock, errors))
+        {
+            opened.Preferences.SetInt("level", 4);
+        }
+
+        Assert.Contains("ricochet-siege: the saved progress at ", errors.ToString(), StringComparison.Ordinal);
+        Assert.Single(Directory.GetFiles(folder, DataFolder.ProgressFileName + ".damaged-*"));
+        using GameProfile again = GameProfile.Open(folder, clock, errors);
+        Assert.Equal(4, again.Preferences.GetInt("level"));
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(folder))
