@@ -144,7 +144,7 @@ public static class OverlayBuilder
 
     public static void Loading(Scene scene, Transform t, GameInterface ui)
     {
-        UIImage back = Ui.Image(scene, t, "loadingPanel", new Vector2(W / 2f, H / 2f), new Vector2(W * 3f, H), Color.FromBytes(22, 30, 52), 0f);
+        UIImage back = Ui.Image(scene, t, "loadingPanel", new Vector2(W / 2f, H / 2f), new Vector2(W * 3f, H), Palette.LoadingBackground, 0f);
         back.RaycastTarget = true;
         back.BlocksPointer = true;
         ui.loadingPanel = back.GameObject;

@@ -5,6 +5,9 @@ namespace Ricochet.Game.Content;
 /// <summary>The game's colours: a sunny sand field, a cool blue home side and a warm red enemy side.</summary>
 public static class Palette
 {
+    /// <summary>The loading panel's backdrop, which the window also shows the moment it opens.</summary>
+    public static readonly Color LoadingBackground = Color.FromBytes(22, 30, 52);
+
     public static readonly Color Sky = Color.FromBytes(126, 182, 226);
     public static readonly Color Floor = Color.FromBytes(238, 222, 186);
     public static readonly Color FloorEnemyHalf = Color.FromBytes(240, 212, 182);
