@@ -127,7 +127,7 @@ public static class Program
         }
     }
 
-    private static GameHostOptions HostOptions(CommandLineOptions options, GameProfile profile, IClock clock, IAudioOutput audio)
+    internal static GameHostOptions HostOptions(CommandLineOptions options, GameProfile profile, IClock clock, IAudioOutput audio)
     {
         int seed = options.Seed ?? (int)(Stopwatch.GetTimestamp() & int.MaxValue);
 

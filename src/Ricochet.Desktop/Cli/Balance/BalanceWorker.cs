@@ -32,22 +32,7 @@ public static class BalanceWorker
         {
             // As a bot run opens it: a fresh folder has no settings file, so nothing reaches a network.
             profile = GameProfile.Open(options.ProfileDirectory, clock, errors);
-            profile.Log.Info($"seed {seed}");
-            using GameHost host = GameHost.CreateHeadless(new GameHostOptions
-            {
-                Preferences = profile.Preferences,
-                Log = profile.Log,
-                Clock = clock,
-                Seed = seed,
-                ScreenWidth = options.Width,
-                ScreenHeight = options.Height,
-                Audio = new SilentAudio(),
-                Services = profile.Settings,
-                Analytics = profile.Events,
-                RemoteConfig = profile.RemoteConfig,
-                Messaging = profile.Messaging,
-                StrictErrors = false,
-            });
+            using GameHost host = GameHost.CreateHeadless(Program.HostOptions(options, profile, clock, new SilentAudio()));
 
             int played = 0;
             host.RunBotLevels(options.Levels, r =>
