@@ -71,7 +71,8 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
     private readonly IClock clock;
     private readonly GameLog log;
     private readonly PushMessaging messaging;
-    private readonly HttpClient client;
+    // Made only with an address to fetch from: an HTTP client costs a few milliseconds of the game's start.
+    private readonly HttpClient? client;
     private readonly Lock gate = new();
 
     private LastFetchStatus status = LastFetchStatus.Failure;
@@ -118,8 +119,11 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
         }
 
         shownAddress = address is null ? string.Empty : address.GetLeftPart(UriPartial.Path);
-        client = handler is null ? new HttpClient(NewHandler(timeout)) : new HttpClient(handler, disposeHandler: false);
-        client.Timeout = Timeout.InfiniteTimeSpan;
+        if (address is not null)
+        {
+            client = handler is null ? new HttpClient(NewHandler(timeout)) : new HttpClient(handler, disposeHandler: false);
+            client.Timeout = Timeout.InfiniteTimeSpan;
+        }
     }
 
     public LastFetchStatus LastFetchStatus
@@ -237,7 +241,7 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
         }
     }
 
-    public void Dispose() => client.Dispose();
+    public void Dispose() => client?.Dispose();
 
     private static SocketsHttpHandler NewHandler(TimeSpan timeout) => new()
     {
@@ -347,7 +351,7 @@ public sealed class HttpRemoteConfig : IRemoteConfigService, IDisposable
 
         try
         {
-            using HttpResponseMessage response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, expiry.Token).ConfigureAwait(false);
+            using HttpResponseMessage response = await client!.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, expiry.Token).ConfigureAwait(false);
             int code = (int)response.StatusCode;
             if (code == 429)
             {
