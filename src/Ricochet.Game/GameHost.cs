@@ -379,10 +379,10 @@ public sealed class GameHost : IDisposable, IPointerHandler
     /// Lets the bot play <paramref name="n"/> levels in a row from wherever the game stands (it waits for the home
     /// screen first) and reports each one as it ends.
     /// </summary>
-    public IReadOnlyList<BotLevelResult> RunBotLevels(int n, Action<BotLevelResult>? onLevel = null, float maxLevelSeconds = BotPlayer.DefaultMaxLevelSeconds)
+    public IReadOnlyList<BotLevelResult> RunBotLevels(int n, Action<BotLevelResult>? onLevel = null, float maxLevelSeconds = BotPlayer.DefaultMaxLevelSeconds, float reactionSeconds = 0f)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(n);
-        var bot = new BotPlayer(this, options.FrameTime) { MaxLevelSeconds = maxLevelSeconds };
+        var bot = new BotPlayer(this, options.FrameTime) { MaxLevelSeconds = maxLevelSeconds, ReactionSeconds = reactionSeconds };
         var results = new List<BotLevelResult>(n);
         for (int i = 0; i < n; i++)
         {

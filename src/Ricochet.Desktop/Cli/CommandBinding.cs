@@ -71,6 +71,7 @@ internal static class CommandBinding
         o.RemoteConfigUrl = line.Value("--remote-config") is { } remote ? OptionText.WebAddress(remote) : null;
         o.AnalyticsUrl = line.Value("--analytics-url") is { } analytics ? OptionText.WebAddress(analytics) : null;
         o.RecordPath = line.Value("--record");
+        o.ReactionSeconds = line.Value("--reaction") is { } reaction ? OptionText.Seconds(reaction) : 0;
     }
 
     private static string? BindPlay(CommandLineReading line, CommandLineOptions o)

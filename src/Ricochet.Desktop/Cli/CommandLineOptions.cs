@@ -79,6 +79,9 @@ public sealed class CommandLineOptions
     /// <summary>With <see cref="RunMode.Balance"/>: worker processes at once.</summary>
     public int Workers { get; internal set; }
 
+    /// <summary>With <see cref="RunMode.Balance"/> and its workers: the bot's reaction time in seconds (0: at once).</summary>
+    public double ReactionSeconds { get; internal set; }
+
     /// <summary>With <see cref="RunMode.Balance"/>: where levels.csv and report.html go.</summary>
     public string? OutputDirectory { get; internal set; }
 

@@ -20,6 +20,9 @@ internal sealed class CommandTree
     public const int MaxSeeds = 10_000;
     public const int MaxWorkers = 64;
 
+    /// <summary>The longest reaction the bot can play with: it keeps about a second of sightings.</summary>
+    public const double MaxReactionSeconds = 1;
+
     private readonly Dictionary<Command, string> usages = [];
 
     public CommandTree()
@@ -145,6 +148,13 @@ internal sealed class CommandTree
             Arity = ArgumentArity.ZeroOrOne,
         });
 
+        // A person sees the disc and acts a moment later; the bot, by default, at once.
+        var reaction = new ValueOption(
+            "--reaction",
+            "S",
+            $"seconds the bot takes to act on what the disc does, as a person would (0 to {MaxReactionSeconds}; default 0: at once)",
+            $"--reaction expects seconds from 0 to {MaxReactionSeconds}, e.g. 0.6",
+            text => OptionText.IsSecondsOrNone(text, MaxReactionSeconds));
         Add(
             Root,
             "balance",
@@ -164,10 +174,11 @@ internal sealed class CommandTree
                 $"--workers expects a whole number of worker processes from 1 to {MaxWorkers}, e.g. 4",
                 text => OptionText.IsWholeNumber(text, 1, MaxWorkers)),
             new ValueOption("--out", "DIR", "the folder levels.csv and report.html are written to", "--out expects a directory, e.g. --out balance", OptionText.IsPath),
-            SeedOption("the first seed (default 1)", "FIRST"));
+            SeedOption("the first seed (default 1)", "FIRST"),
+            reaction);
 
         // Started by a balance run for each seed, never by a person.
-        Add(Root, "balance-worker", "one seed of a balance run", "balance-worker --seed S --levels N --profile DIR", seed, levels, profile).Hidden = true;
+        Add(Root, "balance-worker", "one seed of a balance run", "balance-worker --seed S --levels N --profile DIR [--reaction S]", seed, levels, profile, reaction).Hidden = true;
 
         var shell = new Argument<string>("SHELL") { Description = "bash or zsh", Arity = ArgumentArity.ZeroOrOne };
         shell.CompletionSources.Add(CompletionScript.Bash, CompletionScript.Zsh);

@@ -21,6 +21,11 @@ internal static class OptionText
         double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s)
         && double.IsFinite(s) && s > 0 && s <= max;
 
+    /// <summary>Seconds from 0 to <paramref name="max"/>, 0 included.</summary>
+    public static bool IsSecondsOrNone(string text, double max) =>
+        double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s)
+        && double.IsFinite(s) && s >= 0 && s <= max;
+
     public static double Seconds(string text) => double.Parse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture);
 
     public static bool IsWebAddress(string text) =>

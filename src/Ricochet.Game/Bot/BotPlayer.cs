@@ -80,6 +80,12 @@ public sealed class BotPlayer
     private bool seen;
     private Vector3 discSeen;
     private Vector3 discVelocity;
+
+    // The last frames' sightings of the disc, for a reaction time.
+    private readonly Vector3[] seenDiscs = new Vector3[64];
+    private readonly Vector3[] seenVelocities = new Vector3[64];
+    private int seenNext;
+    private int seenCount;
     private Vector3 heroSeen;
     private Vector3 heroMoved;
     private int stillFrames;
@@ -111,6 +117,12 @@ public sealed class BotPlayer
 
     /// <summary>Game seconds after which a level still going is given up.</summary>
     public float MaxLevelSeconds { get; set; } = DefaultMaxLevelSeconds;
+
+    /// <summary>
+    /// Seconds between the disc's moving and the bot's acting on it (none by default, at most about a second): a
+    /// person sees and decides with a delay, so a bot with one plays more like a person.
+    /// </summary>
+    public float ReactionSeconds { get; set; }
 
     /// <summary>After a first loss, buy the revive when the gold label says the player can afford it.</summary>
     public bool ReviveWithGold { get; set; } = true;
@@ -472,6 +484,29 @@ public sealed class BotPlayer
         discSeen = d;
         heroSeen = h;
         seen = true;
+        seenDiscs[seenNext] = discSeen;
+        seenVelocities[seenNext] = discVelocity;
+        seenNext = (seenNext + 1) % seenDiscs.Length;
+        if (seenCount < seenDiscs.Length)
+        {
+            seenCount++;
+        }
+    }
+
+    // The disc as the player's eye has taken it in: as it was the reaction time ago (or as early as was seen).
+    private void Reacted(out Vector3 d, out Vector3 v)
+    {
+        int back = Math.Min(Math.Min((int)MathF.Round(ReactionSeconds / frameTime), seenDiscs.Length - 1), seenCount - 1);
+        if (back <= 0)
+        {
+            d = discSeen;
+            v = discVelocity;
+            return;
+        }
+
+        int k = (seenNext - 1 - back + seenDiscs.Length) % seenDiscs.Length;
+        d = seenDiscs[k];
+        v = seenVelocities[k];
     }
 
     private static Vector3 OnPlane(Camera camera, Vector3 world, float height)
@@ -483,6 +518,7 @@ public sealed class BotPlayer
     private void ResetTracking()
     {
         seen = false;
+        seenCount = 0;
         discVelocity = Vector3.Zero;
         stillFrames = 0;
         striking = false;
@@ -611,8 +647,8 @@ public sealed class BotPlayer
             return Clamp(area, new Vector3(heroSeen.X, 0f, guardZ));
         }
 
-        Vector3 d = discSeen;
-        Vector3 v = Flat(discVelocity);
+        Reacted(out Vector3 d, out Vector3 v);
+        v = Flat(v);
         if (v.LengthSquared() < RestingSpeed * RestingSpeed)
         {
             // A disc lying still waits for its first strike: step behind it, then drive through it. When the

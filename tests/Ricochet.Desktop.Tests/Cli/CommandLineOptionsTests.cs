@@ -138,6 +138,10 @@ public class CommandLineOptionsTests
         { "balance --levels 4 --seeds 8", "balance needs --out DIR, e.g. balance --levels 40 --seeds 8 --out report" },
         { "balance --levels 4 --seeds 0 --out r", "--seeds expects a whole number of seeds from 1 to 10000, e.g. 8" },
         { "balance --levels 4 --seeds 10001 --out r", "--seeds expects a whole number of seeds from 1 to 10000, e.g. 8" },
+        { "balance --levels 4 --seeds 2 --out r --reaction 1.5", "--reaction expects seconds from 0 to 1, e.g. 0.6" },
+        { "balance --levels 4 --seeds 2 --out r --reaction -0.2", "--reaction expects seconds from 0 to 1, e.g. 0.6" },
+        { "balance --levels 4 --seeds 2 --out r --reaction soon", "--reaction expects seconds from 0 to 1, e.g. 0.6" },
+        { "--headless --bot --levels 2 --reaction 0.5", "unknown option --reaction (try --help)" },
         { "balance --levels 4 --seeds 8 --workers 65 --out r", "--workers expects a whole number of worker processes from 1 to 64, e.g. 4" },
         { "balance --levels 4 --seeds 8 --workers 0 --out r", "--workers expects a whole number of worker processes from 1 to 64, e.g. 4" },
         { "balance --levels 4 --seeds 8 --out", "--out expects a directory, e.g. --out balance" },
@@ -282,7 +286,18 @@ public class CommandLineOptionsTests
     public void Reads_the_worker_of_a_balance_run()
     {
         CommandLineOptions o = CommandLineOptions.Parse(["balance-worker", "--seed", "17", "--levels", "3", "--profile", "/tmp/w"]).Options!;
-        Assert.Equal((RunMode.BalanceWorker, 17, 3, "/tmp/w"), (o.Mode, o.Seed, o.Levels, o.ProfileDirectory));
+        Assert.Equal((RunMode.BalanceWorker, 17, 3, "/tmp/w", 0.0), (o.Mode, o.Seed, o.Levels, o.ProfileDirectory, o.ReactionSeconds));
+    }
+
+    [Theory]
+    [InlineData("balance --levels 4 --seeds 2 --out r --reaction 0.6", RunMode.Balance, 0.6)]
+    [InlineData("balance --reaction=0 --levels 4 --seeds 2 --out r", RunMode.Balance, 0.0)]
+    [InlineData("balance --levels 4 --seeds 2 --out r --reaction 1", RunMode.Balance, 1.0)]
+    [InlineData("balance-worker --seed 3 --levels 2 --profile /tmp/w --reaction 0.25", RunMode.BalanceWorker, 0.25)]
+    public void Reads_the_bots_reaction_time_of_a_balance_run(string line, RunMode mode, double reaction)
+    {
+        CommandLineOptions o = Assert.IsType<CommandLineOptions>(CommandLineOptions.Parse(Split(line)).Options);
+        Assert.Equal((mode, reaction), (o.Mode, o.ReactionSeconds));
     }
 
     [Fact]

@@ -34,6 +34,9 @@ public static class BalancePlots
         using Plot plot = NewPlot(WinRateTitle, "share of the seeds (%)");
         Line(plot, levels, static s => 100 * s.WinShare, "won", Colors.SeaGreen, LinePattern.Solid);
         Line(plot, levels, static s => 100 * s.GivenUpShare, "given up (no end in time)", Colors.OrangeRed, LinePattern.Dashed);
+
+        // A revive is a loss the player paid to undo: the first sign of a hard level, long before the win rate falls.
+        Line(plot, levels, static s => s.Seeds > 0 ? 100.0 * s.Revives / s.Seeds : 0, "lost once, then revived", Colors.DarkOrange, LinePattern.Dotted);
         plot.Axes.SetLimitsY(-3, 103);
         plot.ShowLegend(Alignment.MiddleRight);
         return Picture(plot);

@@ -53,6 +53,7 @@ public static class BalanceReportPage
         Row(h, "seeds", s.Seeds == 1 ? Number(s.FirstSeed) : $"{Number(s.Seeds)} ({Number(s.FirstSeed)} to {Number(s.LastSeed)})");
         Row(h, "levels per seed", Number(s.Levels));
         Row(h, "worker processes", Number(s.Workers));
+        Row(h, "the bot's reaction", s.ReactionSeconds > 0 ? Fixed(s.ReactionSeconds, "0.00") + " s" : "none (it acts at once)");
         Row(h, "wall time", Fixed(s.WallSeconds, "0.0") + " s");
         Row(h, "game time", Fixed(s.GameSeconds, "0") + " s");
         Row(h, "throughput", Fixed(s.GameSecondsPerWallSecond, "0.0") + " game s per wall s");

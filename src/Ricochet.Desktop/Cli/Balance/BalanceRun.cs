@@ -19,6 +19,7 @@ public sealed class BalanceRun
     private readonly TextWriter output;
     private readonly TextWriter errors;
     private readonly bool terminal;
+    private double reaction;
 
     /// <param name="start">How a worker is started: this program, or a stand-in (tests).</param>
     /// <param name="terminal">Standard error is a terminal: the progress is a bar redrawn in place.</param>
@@ -55,6 +56,7 @@ public sealed class BalanceRun
             return Program.ExitFailure;
         }
 
+        reaction = options.ReactionSeconds;
         long began = Stopwatch.GetTimestamp();
         List<SeedOutcome> outcomes = Play(first, seeds, levels, workers, workerLogs, began);
         double wall = Stopwatch.GetElapsedTime(began).TotalSeconds;
@@ -72,7 +74,7 @@ public sealed class BalanceRun
             }
         }
 
-        var summary = new BalanceSummary(first, seeds, levels, workers, wall, gameSeconds) { Failures = failures };
+        var summary = new BalanceSummary(first, seeds, levels, workers, wall, gameSeconds) { Failures = failures, ReactionSeconds = reaction };
         string report = Path.Combine(folder, BalanceReportPage.FileName);
         try
         {
@@ -140,7 +142,7 @@ public sealed class BalanceRun
             {
                 int seed = first + started++;
                 string stderr = Path.Combine(workerLogs, "seed-" + seed.ToString(CultureInfo.InvariantCulture) + ".log");
-                running.Add(Task.Run(() => new WorkerProcess(start, seed, levels, stderr, events.Add).RunAsync()));
+                running.Add(Task.Run(() => new WorkerProcess(start, seed, levels, stderr, events.Add, reaction).RunAsync()));
                 active++;
             }
 

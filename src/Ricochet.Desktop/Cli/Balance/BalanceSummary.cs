@@ -6,6 +6,9 @@ public sealed record BalanceSummary(int FirstSeed, int Seeds, int Levels, int Wo
     /// <summary>One line per seed whose worker failed.</summary>
     public IReadOnlyList<string> Failures { get; init; } = [];
 
+    /// <summary>The bot's reaction time in seconds; 0 when it acted at once.</summary>
+    public double ReactionSeconds { get; init; }
+
     public int LastSeed => FirstSeed + Seeds - 1;
 
     public double GameSecondsPerWallSecond => WallSeconds > 0 ? GameSeconds / WallSeconds : 0;

@@ -40,7 +40,7 @@ public static class BalanceWorker
                 played++;
                 output.WriteLine(WorkerLines.Level(Describe(host, seed, played, r)));
                 output.Flush();
-            });
+            }, reactionSeconds: (float)options.ReactionSeconds);
             output.WriteLine(WorkerLines.End(new BalanceWorkerEnd(seed, host.Scene.Time.TimeAsDouble, Stopwatch.GetElapsedTime(started).TotalSeconds, host.Scene.ErrorCount)));
             output.Flush();
             code = Program.ExitOk;

@@ -8,20 +8,29 @@ namespace Ricochet.Desktop.Cli.Balance;
 /// they come, keeps its standard error in a file (and its last lines for a failure report), and tells the parent
 /// of each level and of the outcome through <paramref name="tell"/> (called on a pool thread).
 /// </summary>
-public sealed class WorkerProcess(WorkerStart start, int seed, int levels, string stderrPath, Action<WorkerEvent> tell)
+public sealed class WorkerProcess(WorkerStart start, int seed, int levels, string stderrPath, Action<WorkerEvent> tell, double reactionSeconds = 0)
 {
     private const int TailLines = 4;
 
     public const string Command = "balance-worker";
 
     /// <summary>The worker's own arguments, after those that start the program.</summary>
-    public static IReadOnlyList<string> Arguments(int seed, int levels, string profile) =>
-    [
-        Command,
-        "--seed", seed.ToString(CultureInfo.InvariantCulture),
-        "--levels", levels.ToString(CultureInfo.InvariantCulture),
-        "--profile", profile,
-    ];
+    public static IReadOnlyList<string> Arguments(int seed, int levels, string profile, double reactionSeconds = 0) => reactionSeconds > 0
+        ?
+        [
+            Command,
+            "--seed", seed.ToString(CultureInfo.InvariantCulture),
+            "--levels", levels.ToString(CultureInfo.InvariantCulture),
+            "--profile", profile,
+            "--reaction", reactionSeconds.ToString("R", CultureInfo.InvariantCulture),
+        ]
+        :
+        [
+            Command,
+            "--seed", seed.ToString(CultureInfo.InvariantCulture),
+            "--levels", levels.ToString(CultureInfo.InvariantCulture),
+            "--profile", profile,
+        ];
 
     public async Task RunAsync()
     {
@@ -60,7 +69,7 @@ public sealed class WorkerProcess(WorkerStart start, int seed, int levels, strin
             info.ArgumentList.Add(a);
         }
 
-        foreach (string a in Arguments(seed, levels, profile))
+        foreach (string a in Arguments(seed, levels, profile, reactionSeconds))
         {
             info.ArgumentList.Add(a);
         }
