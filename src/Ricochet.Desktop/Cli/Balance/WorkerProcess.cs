@@ -15,22 +15,23 @@ public sealed class WorkerProcess(WorkerStart start, int seed, int levels, strin
     public const string Command = "balance-worker";
 
     /// <summary>The worker's own arguments, after those that start the program.</summary>
-    public static IReadOnlyList<string> Arguments(int seed, int levels, string profile, double reactionSeconds = 0) => reactionSeconds > 0
-        ?
-        [
+    public static IReadOnlyList<string> Arguments(int seed, int levels, string profile, double reactionSeconds = 0)
+    {
+        var arguments = new List<string>
+        {
             Command,
             "--seed", seed.ToString(CultureInfo.InvariantCulture),
             "--levels", levels.ToString(CultureInfo.InvariantCulture),
             "--profile", profile,
-            "--reaction", reactionSeconds.ToString("R", CultureInfo.InvariantCulture),
-        ]
-        :
-        [
-            Command,
-            "--seed", seed.ToString(CultureInfo.InvariantCulture),
-            "--levels", levels.ToString(CultureInfo.InvariantCulture),
-            "--profile", profile,
-        ];
+        };
+        if (reactionSeconds > 0)
+        {
+            arguments.Add("--reaction");
+            arguments.Add(reactionSeconds.ToString("R", CultureInfo.InvariantCulture));
+        }
+
+        return arguments;
+    }
 
     public async Task RunAsync()
     {
