@@ -129,7 +129,7 @@ public static class LevelsCommand
         }
 
         int records = Math.Max(MapFileParser.SplitPieces(text).Length - 1, 0);
-        var progress = new SpecialProgress(output, errors, terminal, records);
+        var progress = new RewriteProgress(output, errors, terminal, records);
         var log = new GameLog();
         log.AddSink(progress);
         var scene = new Scene(seed, log);

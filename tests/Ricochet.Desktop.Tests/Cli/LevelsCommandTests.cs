@@ -73,9 +73,9 @@ public sealed class LevelsCommandTests : IDisposable
         string[] draws = lines[0].Split('\r', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(records, draws.Length);
         int half = records / 2;
-        int halfFilled = half * SpecialProgress.BarWidth / records;
-        Assert.Equal($"[{new string('#', halfFilled)}{new string('.', SpecialProgress.BarWidth - halfFilled)}] {half}/{records} levels", draws[half - 1]);
-        Assert.Equal($"[{new string('#', SpecialProgress.BarWidth)}] {records}/{records} levels", draws[^1]);
+        int halfFilled = half * RewriteProgress.BarWidth / records;
+        Assert.Equal($"[{new string('#', halfFilled)}{new string('.', RewriteProgress.BarWidth - halfFilled)}] {half}/{records} levels", draws[half - 1]);
+        Assert.Equal($"[{new string('#', RewriteProgress.BarWidth)}] {records}/{records} levels", draws[^1]);
     }
 
     [Theory]

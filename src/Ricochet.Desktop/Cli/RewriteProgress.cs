@@ -7,7 +7,7 @@ namespace Ricochet.Desktop.Cli;
 /// What the special-bullet rewrite shows while it runs. In a terminal, one bar redrawn in place; into a file or a
 /// pipe, the tool's own progress lines as they come. Error lines go to the error stream one by one.
 /// </summary>
-internal sealed class SpecialProgress(TextWriter output, TextWriter errors, bool terminal, int records) : ILogSink
+internal sealed class RewriteProgress(TextWriter output, TextWriter errors, bool terminal, int records) : ILogSink
 {
     /// <summary>Characters of the bar between its brackets.</summary>
     public const int BarWidth = 30;
