@@ -343,7 +343,6 @@ public sealed class GameWindow : IDisposable, IWindowSignals
             TellLaunch("first full frame");
         }
 
-
         double rest = FrameCapSeconds - (presented - last);
         if (rest > 0)
         {
