@@ -100,6 +100,18 @@ public sealed class GameWindow : IDisposable, IWindowSignals
         Raylib.ClearBackground(Colors.ToRaylib(Palette.LoadingBackground));
         Raylib.EndDrawing();
         TellLaunch("first frame");
+
+        // Its shaders, meshes and font are set up while the scene may still be building on its pool thread.
+        try
+        {
+            renderer = new RaylibRenderer();
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            open = false;
+            throw;
+        }
     }
 
     /// <summary>
