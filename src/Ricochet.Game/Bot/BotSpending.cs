@@ -64,7 +64,7 @@ public sealed class BotSpending
     private void BuyOneSkin()
     {
         ShopManager? shop = ui.shopManager;
-        if (shop is null || !CheapestSkin(shop, out ShopItemType type, out ItemCell? cell) || !Open("shopButton", ScreenType.shop))
+        if (shop is null || !CheapestSkin(shop, (int)(Gold * SkinShare), out ShopItemType type, out ItemCell? cell) || !Open("shopButton", ScreenType.shop))
         {
             return;
         }
@@ -104,13 +104,13 @@ public sealed class BotSpending
         }
     }
 
-    // The cheapest skin not yet owned that the treat rule allows, from the shop's table and the prices its cells show.
-    private bool CheapestSkin(ShopManager shop, out ShopItemType type, out ItemCell? cell)
+    /// <summary>The cheapest skin not yet owned that costs at most <paramref name="budget"/>, from the shop's table and the prices its cells show.</summary>
+    public static bool CheapestSkin(ShopManager shop, int budget, out ShopItemType type, out ItemCell? cell)
     {
+        ArgumentNullException.ThrowIfNull(shop);
         type = ShopItemType.bullet;
         cell = null;
         shop.GetAvailableItems();
-        int budget = (int)(Gold * SkinShare);
         int best = int.MaxValue;
         for (int t = 0; t < 3; t++)
         {
@@ -182,9 +182,10 @@ public sealed class BotSpending
         Leave(ScreenType.area);
     }
 
-    // The first area not yet complete, and the price of its next step (unlock or upgrade).
-    private static bool NextAreaStep(AreaMapController map, out AreaBarElement? area, out int price)
+    /// <summary>The first area not yet complete, and the price of its next step (unlock or upgrade).</summary>
+    public static bool NextAreaStep(AreaMapController map, out AreaBarElement? area, out int price)
     {
+        ArgumentNullException.ThrowIfNull(map);
         foreach (AreaBarElement a in map.listElement)
         {
             if (a.id == 0)

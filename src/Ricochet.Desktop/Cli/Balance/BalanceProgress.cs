@@ -12,6 +12,7 @@ public sealed class BalanceProgress(TextWriter errors, bool terminal, int seeds,
     private const double RedrawSeconds = 0.25;
 
     private readonly Dictionary<int, double> gameSeconds = [];
+    private readonly long total = (long)seeds * levelsPerSeed;
     private int levelsDone;
     private int seedsDone;
     private int shownLength;
@@ -82,7 +83,6 @@ public sealed class BalanceProgress(TextWriter errors, bool terminal, int seeds,
         }
 
         drawnAt = elapsed;
-        long total = (long)seeds * levelsPerSeed;
         int filled = total == 0 ? BarWidth : (int)((long)BarWidth * levelsDone / total);
         string line = "[" + new string('#', filled) + new string('-', BarWidth - filled) + "] " + Status(elapsed);
         // Spaces cover what a longer bar left behind.
@@ -113,7 +113,6 @@ public sealed class BalanceProgress(TextWriter errors, bool terminal, int seeds,
     /// <summary>E.g. "37/80 levels, 3/8 seeds, 45.2 game s per wall s, ETA 1:12".</summary>
     public string Status(double elapsed)
     {
-        long total = (long)seeds * levelsPerSeed;
         double rate = elapsed > 0 ? GameSeconds / elapsed : 0;
         string eta = levelsDone == 0 ? "ETA -" : "ETA " + Clock(elapsed / levelsDone * (total - levelsDone));
         return string.Create(
@@ -141,11 +140,7 @@ public sealed class BalanceProgress(TextWriter errors, bool terminal, int seeds,
         }
     }
 
-    private void Write(string line) => Safely(() =>
-    {
-        errors.WriteLine(line);
-        errors.Flush();
-    });
+    private void Write(string line) => Safely(() => errors.WriteLine(line));
 
     private void Safely(Action write)
     {

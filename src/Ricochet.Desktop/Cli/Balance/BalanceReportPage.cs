@@ -14,7 +14,7 @@ public static class BalanceReportPage
 {
     public const string FileName = "report.html";
 
-    /// <summary>The plots, in the page's order: title, PNG bytes, and the file each is also saved as.</summary>
+    /// <summary>The plots, in the page's order: title, the file each is also saved as, and how it is drawn.</summary>
     public static IReadOnlyList<(string Title, string File, Func<IReadOnlyList<LevelStats>, byte[]> Draw)> Plots { get; } =
     [
         (BalancePlots.WinRateTitle, "win-rate.png", BalancePlots.WinRate),

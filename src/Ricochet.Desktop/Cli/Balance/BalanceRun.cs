@@ -19,7 +19,6 @@ public sealed class BalanceRun
     private readonly TextWriter output;
     private readonly TextWriter errors;
     private readonly bool terminal;
-    private double reaction;
 
     /// <param name="start">How a worker is started: this program, or a stand-in (tests).</param>
     /// <param name="terminal">Standard error is a terminal: the progress is a bar redrawn in place.</param>
@@ -56,9 +55,9 @@ public sealed class BalanceRun
             return Program.ExitFailure;
         }
 
-        reaction = options.ReactionSeconds;
+        double reaction = options.ReactionSeconds;
         long began = Stopwatch.GetTimestamp();
-        List<SeedOutcome> outcomes = Play(first, seeds, levels, workers, workerLogs, began);
+        List<SeedOutcome> outcomes = Play(first, seeds, levels, reaction, workers, workerLogs, began);
         double wall = Stopwatch.GetElapsedTime(began).TotalSeconds;
 
         var all = new List<BalanceLevel>();
@@ -128,22 +127,21 @@ public sealed class BalanceRun
         return string.IsNullOrWhiteSpace(options.OutputDirectory) ? "balance needs --out DIR for its table and report" : null;
     }
 
-    private List<SeedOutcome> Play(int first, int seeds, int levels, int workers, string workerLogs, long began)
+    private List<SeedOutcome> Play(int first, int seeds, int levels, double reaction, int workers, string workerLogs, long began)
     {
         var progress = new BalanceProgress(errors, terminal, seeds, levels);
         using var events = new BlockingCollection<WorkerEvent>();
         var outcomes = new List<SeedOutcome>(seeds);
         var running = new List<Task>(workers);
         int started = 0;
-        int active = 0;
         while (outcomes.Count < seeds)
         {
-            while (active < workers && started < seeds)
+            // Each seed started and not yet finished has a worker of its own.
+            while (started - outcomes.Count < workers && started < seeds)
             {
                 int seed = first + started++;
                 string stderr = Path.Combine(workerLogs, "seed-" + seed.ToString(CultureInfo.InvariantCulture) + ".log");
                 running.Add(Task.Run(() => new WorkerProcess(start, seed, levels, stderr, events.Add, reaction).RunAsync()));
-                active++;
             }
 
             // A short wait, so the bar's clock and estimate move on while no worker says anything.
@@ -158,7 +156,6 @@ public sealed class BalanceRun
                 else if (e.Finished is not null)
                 {
                     outcomes.Add(e.Finished);
-                    active--;
                     progress.SeedDone(e.Finished, elapsed);
                 }
             }

@@ -92,61 +92,11 @@ public static class BalanceWorker
         };
     }
 
-    // The areas are built in their order: the first one not complete is unlocked, then upgraded a step at a time.
-    private static int NextAreaPrice(AreaMapController? map)
-    {
-        if (map is null)
-        {
-            return 0;
-        }
+    // The areas are built in their order, as the bot buys them; 0 when every area is complete.
+    private static int NextAreaPrice(AreaMapController? map) =>
+        map is not null && BotSpending.NextAreaStep(map, out _, out int price) ? price : 0;
 
-        foreach (AreaBarElement a in map.listElement)
-        {
-            if (a.id == 0)
-            {
-                continue;
-            }
-
-            if (a.isLocked)
-            {
-                return a.unlockPrice;
-            }
-
-            if (a.currentPercent < 100)
-            {
-                return a.upgradePrice;
-            }
-        }
-
-        return 0;
-    }
-
-    // The cheapest skin of the shop's table, on any of its skin tabs, that is not owned yet.
-    private static int CheapestSkin(ShopManager? shop)
-    {
-        if (shop is null)
-        {
-            return 0;
-        }
-
-        shop.GetAvailableItems();
-        int best = 0;
-        foreach (ShopItem item in shop.listShopItems)
-        {
-            if (item.cellUI is not { } cell)
-            {
-                continue;
-            }
-
-            for (int t = 0; t < item.items.Length && t < cell.prices.Length; t++)
-            {
-                if (item.items[t] is not null && !shop.IsOwned(t, cell.id) && (best == 0 || cell.prices[t] < best))
-                {
-                    best = cell.prices[t];
-                }
-            }
-        }
-
-        return best;
-    }
+    // The cheapest skin not owned yet, on any of the shop's skin tabs; 0 when every skin is owned.
+    private static int CheapestSkin(ShopManager? shop) =>
+        shop is not null && BotSpending.CheapestSkin(shop, int.MaxValue, out ShopItemType type, out ItemCell? cell) ? cell!.prices[(int)type] : 0;
 }

@@ -6,8 +6,6 @@ namespace Ricochet.Desktop.Cli.Balance;
 /// </summary>
 public sealed record SeedOutcome(int Seed, IReadOnlyList<BalanceLevel> Levels, BalanceWorkerEnd? End, string? Failure)
 {
-    public bool Failed => Failure is not null;
-
     /// <summary>The game seconds the worker's game ran: its last line's, else as far as its levels tell.</summary>
     public double GameSeconds => End?.GameSeconds ?? (Levels.Count == 0 ? 0 : Levels[^1].GameClock);
 }

@@ -52,7 +52,7 @@ public sealed class WorkerProcess(WorkerStart start, int seed, int levels, strin
             Remove(profile);
         }
 
-        tell(new WorkerEvent(seed, null, outcome));
+        tell(new WorkerEvent(null, outcome));
     }
 
     private async Task<SeedOutcome> PlayAsync(string profile)
@@ -103,7 +103,7 @@ public sealed class WorkerProcess(WorkerStart start, int seed, int levels, strin
                         }
 
                         reported.Add(level);
-                        tell(new WorkerEvent(seed, level, null));
+                        tell(new WorkerEvent(level, null));
                     }
                     else if (last is not null)
                     {
